@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Tindlewick.Platform.Input;
+
+/// <summary>
+/// What the player did this frame, written by the host (window, test host, bot) before the frame runs:
+/// the joystick values and the taps in screen pixels. The game only reads it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Vector2> taps = new();
+
+    public JoystickInput Joystick { get; set; }
+
+    /// <summary>Screen size in pixels, so UI layout and hit tests agree with what is drawn.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public int TapCount => taps.Count;
+
+    public Vector2 GetTap(int index) => taps[index];
+
+    public void AddTap(Vector2 screenPosition) => taps.Add(screenPosition);
+
+    /// <summary>Taps last exactly one frame.</summary>
+    internal void EndFrame() => taps.Clear();
+}
