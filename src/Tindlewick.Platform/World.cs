@@ -201,16 +201,7 @@ public sealed class World
     {
         try
         {
-            switch (step)
-            {
-                case ComponentStep.Awake: component.Awake(); break;
-                case ComponentStep.OnEnable: component.OnEnable(); break;
-                case ComponentStep.OnDisable: component.OnDisable(); break;
-                case ComponentStep.Start: component.Start(); break;
-                case ComponentStep.Update: component.Update(); break;
-                case ComponentStep.LateUpdate: component.LateUpdate(); break;
-                case ComponentStep.OnDestroy: component.OnDestroy(); break;
-            }
+            component.RunStep(step);
         }
         catch (Exception exception) when (!RethrowComponentExceptions)
         {
@@ -308,7 +299,7 @@ public sealed class World
         {
             if (!OverrideCache.TryGetValue(type, out var overrides))
             {
-                overrides = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+                overrides = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
                 OverrideCache[type] = overrides;
             }
 

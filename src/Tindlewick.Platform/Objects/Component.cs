@@ -56,31 +56,31 @@ public abstract class Component
 
     internal bool EnableDelivered { get; private set; }
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
@@ -107,6 +107,21 @@ public abstract class Component
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     internal void Attach(GameObject owner) => GameObject = owner;
+
+    /// <summary>The world calls the hooks through here, so subclasses in any assembly override them as plain protected members.</summary>
+    internal void RunStep(ComponentStep step)
+    {
+        switch (step)
+        {
+            case ComponentStep.Awake: Awake(); break;
+            case ComponentStep.OnEnable: OnEnable(); break;
+            case ComponentStep.OnDisable: OnDisable(); break;
+            case ComponentStep.Start: Start(); break;
+            case ComponentStep.Update: Update(); break;
+            case ComponentStep.LateUpdate: LateUpdate(); break;
+            case ComponentStep.OnDestroy: OnDestroy(); break;
+        }
+    }
 
     internal void RunAwake()
     {

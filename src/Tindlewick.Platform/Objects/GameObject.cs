@@ -32,6 +32,8 @@ public sealed class GameObject
         {
             scene.AddRoot(this);
         }
+
+        ApplyHierarchyState();
     }
 
     public World World { get; }

@@ -1,0 +1,6 @@
+namespace Tindlewick.Platform.Services;
+
+public interface IHaptics
+{
+    void Play(HapticPattern pattern);
+}

@@ -1,0 +1,8 @@
+namespace Tindlewick.Platform.Services;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

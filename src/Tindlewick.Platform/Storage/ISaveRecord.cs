@@ -1,0 +1,15 @@
+namespace Tindlewick.Platform.Storage;
+
+/// <summary>
+/// An object that keeps a record in the <see cref="SaveFile"/>. Fields are written and read by name, so a
+/// record from an older version still loads: fields it lacks keep the object's current values.
+/// </summary>
+public interface ISaveRecord
+{
+    /// <summary>Stored as the record's "__type"; a record under another type name is not read into this object.</summary>
+    string RecordTypeName { get; }
+
+    void WriteFields(SaveRecordWriter writer);
+
+    void ReadFields(SaveRecordReader reader);
+}

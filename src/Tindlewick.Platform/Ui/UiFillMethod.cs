@@ -1,0 +1,9 @@
+namespace Tindlewick.Platform.Ui;
+
+/// <summary>How a partly filled image is cut: left to right, bottom to top, or clockwise from twelve o'clock.</summary>
+public enum UiFillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

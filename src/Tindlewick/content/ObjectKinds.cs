@@ -1,0 +1,28 @@
+using Tindlewick.Content.Kinds;
+
+namespace Tindlewick.Content;
+
+/// <summary>Every object kind a scene file may name, and its builder.</summary>
+public static class ObjectKinds
+{
+    private static readonly Dictionary<string, ObjectBuilder> Builders = new(StringComparer.Ordinal)
+    {
+        ["Prop"] = StageKinds.Prop,
+        ["Camera"] = StageKinds.Camera,
+        ["Light"] = StageKinds.Light,
+        ["Obstacle"] = StageKinds.Obstacle,
+        ["NavigationArea"] = StageKinds.NavigationArea,
+        ["GameSingleton"] = FrameKinds.GameSingleton,
+        ["MyQuillon"] = FrameKinds.MyQuillon,
+        ["VideoManager"] = FrameKinds.VideoManager,
+        ["SoundManager"] = FrameKinds.SoundManager,
+        ["LoadingScreen"] = FrameKinds.LoadingScreen,
+        ["GameManager"] = FrameKinds.GameManager,
+        ["Hud"] = FrameKinds.Hud,
+        ["LabelHolder"] = FrameKinds.LabelHolder,
+    };
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    public static bool TryGet(string kind, out ObjectBuilder builder) => Builders.TryGetValue(kind, out builder!);
+}

@@ -1,0 +1,130 @@
+using Tindlewick.Content;
+using Tindlewick.Monetisation;
+using Tindlewick.Platform;
+using Tindlewick.Platform.Audio;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Events;
+using Tindlewick.Platform.Services;
+using Tindlewick.Platform.Storage;
+using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Core;
+
+/// <summary>
+/// One run of the game: the engine world, the services, the preferences, the scenes from content. Hosts (the
+/// window, the headless runner, the test host) boot it, step it and shut it down; nothing else is global.
+/// </summary>
+public sealed class GameApp
+{
+    private static GameApp? current;
+
+    private GameApp(GameAppOptions options, World world, PreferencesStore preferences)
+    {
+        Options = options;
+        World = world;
+        Preferences = preferences;
+    }
+
+    /// <summary>The running game; the app-wide singletons of the design reach their services through it.</summary>
+    public static GameApp Current => current ?? throw new InvalidOperationException("The game has not been booted.");
+
+    public static bool IsBooted => current != null;
+
+    public GameAppOptions Options { get; }
+
+    public World World { get; }
+
+    public GameServices Services => Options.Services;
+
+    public IAudioOutput Audio => Options.Audio;
+
+    public PreferencesStore Preferences { get; }
+
+    public string DataDirectory => Options.DataDirectory;
+
+    public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
+
+    /// <summary>Boots a fresh run: clears every app-wide static, registers the scenes and loads the loading scene.</summary>
+    public static GameApp Boot(GameAppOptions options)
+    {
+        ResetStatics();
+        var world = new World { RethrowComponentExceptions = options.RethrowComponentExceptions };
+        var preferences = new PreferencesStore(new DiskFileStore(), options.DataDirectory);
+        preferences.Load();
+
+        var app = new GameApp(options, world, preferences);
+        current = app;
+        World.Current = world;
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.Scenes.LoadScene((int)MySceneType.LoadingScene);
+        if (options.DeepLink != null)
+        {
+            GameSingleton._instance?.onDeepLinkActivated(options.DeepLink);
+        }
+
+        return app;
+    }
+
+    /// <summary>Forgets the running game; the next <see cref="Boot"/> starts from a clean world.</summary>
+    public static void ResetStatics()
+    {
+        current = null;
+        World.Current = null;
+        GameManager.instance = null;
+        GameSingleton._instance = null;
+        MyQuillon._instance = null;
+        MyQuillon.ResetVariants();
+        MyIronSourceManager.instance = null;
+        SoundManager.instance = null;
+        EventManager.Reset();
+    }
+
+    /// <summary>One frame: service events first (they arrive between frames), then this frame's taps on
+    /// buttons, then the world.</summary>
+    public void Step(float unscaledDeltaSeconds)
+    {
+        Services.PumpEvents();
+        for (var i = 0; i < World.Input.TapCount; i++)
+        {
+            UiHitTester.TryTap(World, World.Input.GetTap(i));
+        }
+
+        World.Step(unscaledDeltaSeconds);
+        if (Preferences.IsDirty)
+        {
+            Preferences.Save();
+        }
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        MyIronSourceManager.instance?.OnApplicationPause(paused);
+        if (paused)
+        {
+            Preferences.Save();
+        }
+    }
+
+    public void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            Preferences.Save();
+        }
+    }
+
+    /// <summary>Called when the app closes: whatever is only in memory is written.</summary>
+    public void Shutdown()
+    {
+        if (!Preferences.Save())
+        {
+            Log.Write("Preferences could not be written at shutdown.");
+        }
+
+        if (current == this)
+        {
+            ResetStatics();
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Tindlewick.Platform.Audio;
+using Tindlewick.Platform.Services;
+
+namespace Tindlewick.Core;
+
+/// <summary>What a host hands the game when it boots it.</summary>
+public sealed class GameAppOptions
+{
+    /// <summary>Folder of the preferences and the save file (already resolved and created by the host).</summary>
+    public required string DataDirectory { get; init; }
+
+    public required GameServices Services { get; init; }
+
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+
+    /// <summary>A deep link the app was opened with; untrusted text.</summary>
+    public string? DeepLink { get; init; }
+
+    /// <summary>Development: the store to load instead of the one stored as last played.</summary>
+    public int? SceneOverride { get; init; }
+
+    /// <summary>Tests want a failing component to fail the test; the shipped game logs and plays on.</summary>
+    public bool RethrowComponentExceptions { get; init; }
+}

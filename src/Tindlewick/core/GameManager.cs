@@ -1,0 +1,306 @@
+using System.Globalization;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Effects;
+using Tindlewick.Platform.Events;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
+using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Core;
+
+/// <summary>
+/// The root of a store scene, created before every other object there: the scene's name and index (part
+/// of save keys), the pools of effects and labels, the world-space canvases, pause and resume.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager? instance;
+
+    public CanvasManager? canvasManagerInstance;
+    public IPlayerWallet? playerWallet;
+
+    public readonly List<Prefab?> particleList = new();
+    public readonly List<Prefab?> cwCommUIList = new();
+    public Prefab? poolingTemplate;
+    public Prefab? canvasWorldTemplate;
+    public Prefab? matActivateUITemplate;
+
+    public Transform? matUICanvasHolderTransform;
+    public Transform? maxCanvasHolderTransform;
+    public Transform? RVCanvasHolderTransform;
+
+    public string sceneName = string.Empty;
+    public int sceneIndex;
+    public List<PoolingController> poolingList = new();
+    public readonly List<UiCanvas> canvasWorldList = new();
+    public readonly List<MatActivateUI> canvasWorldMatActivateList = new();
+
+    private bool worldCanvasTurnedOff;
+
+    /// <summary>Created before anything else in the scene: others read the save-key inputs in their own creation.</summary>
+    public override int CreationOrder => -2000;
+
+    protected override void Awake()
+    {
+        World.Time.TargetFrameRate = 60;
+        instance = this;
+        poolingList = new List<PoolingController>();
+        sceneName = GameObject.Scene.Name;
+        sceneIndex = GameObject.Scene.BuildIndex;
+        EventManager.UseHub(new EventHub());
+        canvasManagerInstance?.GameObject.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        // The welcome-back screens and the sales statistics hook in here once those features exist.
+        if (!SceneIndexRules.IsEventStore(sceneIndex))
+        {
+            GameApp.Current.Preferences.SetInt(SceneIndexRules.LastSceneIndexKey, sceneIndex);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The welcome-back check this store runs at its start for the current variants.</summary>
+    public static WelcomeBackCheck ChooseWelcomeBackCheck()
+    {
+        if (MyQuillon.AbEasterType == AbEaster.ManageMenu)
+        {
+            return WelcomeBackCheck.ManageMenuIncome;
+        }
+
+        return MyQuillon.AbEasterType == AbEaster.SafeBox || MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.SafeBox
+            ? WelcomeBackCheck.None
+            : WelcomeBackCheck.IdleIncome;
+    }
+
+    /// <summary>An object's save key: its name in the loading scene and store 1, "{name}_{sceneName}" elsewhere.</summary>
+    public static string GetSaveKeyName(string name)
+    {
+        var manager = instance;
+        if (manager == null || manager.sceneIndex < (int)MySceneType.StoreScene2)
+        {
+            return name;
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, "{0}_{1}", name, manager.sceneName);
+    }
+
+    public ParticleEffect? GetPooledParticleSystem(Particletype particleType)
+    {
+        var template = TemplateAt(particleList, (int)particleType, particleType.ToString());
+        if (template == null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < poolingList.Count; i++)
+        {
+            var pool = poolingList[i];
+            if (pool.particlePooledType == particleType)
+            {
+                pool.GameObject.SetActive(true);
+                return pool.GetPooledParticleSystem(template, particleType);
+            }
+        }
+
+        var created = CreatePool(particleType.ToString());
+        return created?.GetPooledParticleSystem(template, particleType);
+    }
+
+    public GameObject? GetPooledCommUI(CommUItype commUIType)
+    {
+        var template = TemplateAt(cwCommUIList, (int)commUIType, commUIType.ToString());
+        if (template == null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < poolingList.Count; i++)
+        {
+            if (poolingList[i].commUIType == commUIType)
+            {
+                return poolingList[i].GetPooledCommUI(template, commUIType);
+            }
+        }
+
+        return CreatePool(commUIType.ToString())?.GetPooledCommUI(template, commUIType);
+    }
+
+    /// <summary>A free world canvas (not activated: the caller does that), or a new one on the UI camera.</summary>
+    public Transform? GetCanvasWorld()
+    {
+        for (var i = 0; i < canvasWorldList.Count; i++)
+        {
+            if (IsFree(canvasWorldList[i].GameObject))
+            {
+                return canvasWorldList[i].Transform;
+            }
+        }
+
+        if (canvasWorldTemplate == null)
+        {
+            Log.Write("GameManager has no world-canvas template.");
+            return null;
+        }
+
+        var created = World.Instantiate(canvasWorldTemplate, Transform);
+        var canvas = created.GetComponent<UiCanvas>();
+        if (canvas == null)
+        {
+            Log.Write("The world-canvas template has no canvas.");
+            World.Destroy(created);
+            return null;
+        }
+
+        canvas.CameraObject = World.FindObjectOfType<CameraView>()?.GameObject;
+        canvasWorldList.Add(canvas);
+        return created.Transform;
+    }
+
+    public MatActivateUI? GetCanvasWorldMatActivateUI()
+    {
+        for (var i = 0; i < canvasWorldMatActivateList.Count; i++)
+        {
+            if (IsFree(canvasWorldMatActivateList[i].GameObject))
+            {
+                return canvasWorldMatActivateList[i];
+            }
+        }
+
+        if (matActivateUITemplate == null)
+        {
+            Log.Write("GameManager has no unlock-pad label template.");
+            return null;
+        }
+
+        var created = World.Instantiate(matActivateUITemplate, matUICanvasHolderTransform);
+        var label = created.GetComponent<MatActivateUI>();
+        if (label == null)
+        {
+            Log.Write("The unlock-pad label template has no label.");
+            World.Destroy(created);
+            return null;
+        }
+
+        canvasWorldMatActivateList.Add(label);
+        return label;
+    }
+
+    /// <summary>Hides every world label, remembering which unlock-pad labels were showing. Idempotent: a second
+    /// call (the hat screen, then a scene change) must not overwrite what the first one remembered.</summary>
+    public static void TurnOffWorldCanvas()
+    {
+        var manager = instance;
+        if (manager == null || manager.worldCanvasTurnedOff)
+        {
+            return;
+        }
+
+        manager.worldCanvasTurnedOff = true;
+        manager.SetHoldersActive(false);
+        foreach (var canvas in manager.canvasWorldList)
+        {
+            canvas.GameObject.SetActive(false);
+        }
+
+        foreach (var label in manager.canvasWorldMatActivateList)
+        {
+            label.previousStateBeforeHiding = label.GameObject.ActiveSelf;
+            label.GameObject.SetActive(false);
+        }
+    }
+
+    public static void TurnOnWorldCanvas()
+    {
+        var manager = instance;
+        if (manager == null || !manager.worldCanvasTurnedOff)
+        {
+            return;
+        }
+
+        manager.worldCanvasTurnedOff = false;
+        manager.SetHoldersActive(true);
+        foreach (var canvas in manager.canvasWorldList)
+        {
+            canvas.GameObject.SetActive(true);
+        }
+
+        foreach (var label in manager.canvasWorldMatActivateList)
+        {
+            if (label.previousStateBeforeHiding)
+            {
+                label.GameObject.SetActive(true);
+            }
+        }
+    }
+
+    public static void PauseGame()
+    {
+        SoundManager.instance?.PauseMusic();
+        SoundManager.instance?.SetEffectsMuted(true);
+        GameApp.Current.World.Time.TimeScale = 0f;
+    }
+
+    public static void ResumeGame()
+    {
+        SoundManager.instance?.ResumeMusic();
+        SoundManager.instance?.SetEffectsMuted(false);
+        GameApp.Current.World.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Loads <paramref name="index"/> at once, without a loading screen (the HUD's restart passes 0).</summary>
+    public static void RestartGameOnly(int index)
+    {
+        GameSingleton.VibrateLight();
+        var world = GameApp.Current.World;
+        world.Scenes.LoadScene(index);
+        world.Time.TimeScale = 1f;
+    }
+
+    /// <summary>While world labels are switched off, a hidden canvas is still in use, not free.</summary>
+    private bool IsFree(GameObject candidate) => !candidate.IsDestroyed && !candidate.ActiveSelf && !worldCanvasTurnedOff;
+
+    private void SetHoldersActive(bool active)
+    {
+        matUICanvasHolderTransform?.GameObject.SetActive(active);
+        maxCanvasHolderTransform?.GameObject.SetActive(active);
+        RVCanvasHolderTransform?.GameObject.SetActive(active);
+    }
+
+    private PoolingController? CreatePool(string poolName)
+    {
+        if (poolingTemplate == null)
+        {
+            Log.Write("GameManager has no pool template.");
+            return null;
+        }
+
+        var poolObject = World.Instantiate(poolingTemplate, Transform);
+        poolObject.Name = poolName;
+        var pool = poolObject.GetComponent<PoolingController>() ?? poolObject.AddComponent<PoolingController>();
+        poolingList.Add(pool);
+        return pool;
+    }
+
+    private static Prefab? TemplateAt(List<Prefab?> templates, int index, string kindName)
+    {
+        if (index >= 0 && index < templates.Count && templates[index] != null)
+        {
+            return templates[index];
+        }
+
+        Log.Write($"GameManager has no template for {kindName}.");
+        return null;
+    }
+}

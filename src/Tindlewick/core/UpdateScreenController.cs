@@ -1,0 +1,76 @@
+using System.Globalization;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Core;
+
+/// <summary>The pop-up that offers a cash amount with a Claim button: a store's welcome gift or a refund.</summary>
+public sealed class UpdateScreenController : MenuController
+{
+    public const int DefaultCashAmount = 500;
+
+    public WelcomeScreenType welcomeScreenType;
+    public int[] martCashAmount = [0, 0, 500, 1000, 500, 500, 2000, 0];
+    public int cashAmount = DefaultCashAmount;
+    public UiText? cashAmountTMP;
+    public UiButton? claimButton;
+
+    private bool claimed;
+
+    protected override void Start()
+    {
+        if (welcomeScreenType is WelcomeScreenType.WelcomeMartType or WelcomeScreenType.WelcomeMartEventType)
+        {
+            var sceneIndex = GameManager.instance?.sceneIndex ?? -1;
+            if (sceneIndex >= 0 && sceneIndex < martCashAmount.Length)
+            {
+                cashAmount = martCashAmount[sceneIndex];
+            }
+            else
+            {
+                Log.Write($"No welcome gift is set for scene {sceneIndex}; offering {cashAmount}.");
+            }
+        }
+
+        cashAmountTMP?.SetText(cashAmount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetCashAmountTo(int inputAmount)
+    {
+        cashAmount = inputAmount;
+        cashAmountTMP?.SetText(inputAmount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Grants once: a second press before the pop-up is gone would grant twice.</summary>
+    public void OnPressClaimButton()
+    {
+        if (claimed)
+        {
+            return;
+        }
+
+        claimed = true;
+        if (claimButton != null)
+        {
+            claimButton.Interactable = false;
+        }
+
+        SoundManager.instance?.PlayTapSound();
+        var wallet = GameManager.instance?.playerWallet;
+        if (wallet == null)
+        {
+            Log.Write("Claim pressed with no player in the store; nothing granted.");
+        }
+        else if (welcomeScreenType == WelcomeScreenType.RefundCoffeeType)
+        {
+            wallet.RefundCoffee(cashAmount);
+        }
+        else
+        {
+            wallet.GiveExtraCash(cashAmount);
+        }
+
+        World.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,71 @@
+using Tindlewick.Core;
+using Tindlewick.Mats;
+using Tindlewick.Platform.Effects;
+using Tindlewick.Platform.Objects;
+
+namespace Tindlewick.Items;
+
+/// <summary>
+/// A pool of one kind of effect or label. An object is free exactly while it is inactive in the scene, so
+/// an effect that deactivates itself when finished is back in its pool.
+/// </summary>
+public sealed class PoolingController : Component
+{
+    public readonly List<GameObject> objectList = new();
+    public Particletype particlePooledType = Particletype.None;
+    public CommUItype commUIType = CommUItype.NumberOfCommUI;
+
+    public ParticleEffect? GetPooledParticleSystem(Prefab template, Particletype particleType)
+    {
+        particlePooledType = particleType;
+        commUIType = CommUItype.NumberOfCommUI;
+        var free = FirstFree(requireOwnFlagOff: false);
+        if (free != null)
+        {
+            free.SetActive(true);
+            var reused = free.GetComponent<ParticleEffect>();
+            reused?.Stop();
+            reused?.Clear();
+            return reused;
+        }
+
+        var created = World.Instantiate(template);
+        objectList.Add(created);
+        return created.GetComponent<ParticleEffect>();
+    }
+
+    public GameObject GetPooledCommUI(Prefab template, CommUItype inputCommUIType)
+    {
+        commUIType = inputCommUIType;
+        particlePooledType = Particletype.None;
+
+        // A label hidden only because every world label is switched off is still in use.
+        var free = FirstFree(requireOwnFlagOff: true);
+        if (free != null)
+        {
+            free.SetActive(true);
+            return free;
+        }
+
+        var manager = GameManager.instance;
+        var holder = inputCommUIType == CommUItype.AdsUI ? manager?.RVCanvasHolderTransform : manager?.matUICanvasHolderTransform;
+        var created = World.Instantiate(template, holder);
+        objectList.Add(created);
+        return created;
+    }
+
+    private GameObject? FirstFree(bool requireOwnFlagOff)
+    {
+        for (var i = 0; i < objectList.Count; i++)
+        {
+            var candidate = objectList[i];
+            var inUse = requireOwnFlagOff ? candidate.ActiveSelf : candidate.ActiveInHierarchy;
+            if (!candidate.IsDestroyed && !inUse)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,79 @@
+using Tindlewick.Core;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
+using Tindlewick.Platform.Ui;
+
+namespace Tindlewick.Ui;
+
+/// <summary>
+/// The store's head-up display. It owns the way out of a store: the fade to the next store's loading
+/// colour and the store-to-store loading screen.
+/// </summary>
+public sealed class CanvasManager : Component
+{
+    public const float FadeSeconds = 0.5f;
+
+    public Prefab? loadingScreenTemplate;
+    public UiImage? fadeOverlay;
+
+    /// <summary>Input is blocked from the moment a scene change begins: writes after the save would be lost.</summary>
+    public bool IsChangingScene { get; private set; }
+
+    /// <summary>Hands the booster timers over, fades to <paramref name="loadingColour"/> and loads
+    /// <paramref name="targetScene"/> behind a store-to-store loading screen.</summary>
+    public void ChangeScene(int targetScene, Rgba loadingColour)
+    {
+        if (IsChangingScene)
+        {
+            return;
+        }
+
+        if (targetScene < (int)MySceneType.StoreScene1 || targetScene > (int)MySceneType.StoreScene4 || !World.Scenes.HasScene(targetScene))
+        {
+            Log.Write($"Scene change to {targetScene} refused: no such store.");
+            return;
+        }
+
+        IsChangingScene = true;
+        if (fadeOverlay == null)
+        {
+            StartLoadingScreen(targetScene, loadingColour);
+            return;
+        }
+
+        fadeOverlay.GameObject.SetActive(true);
+        fadeOverlay.Colour = loadingColour.WithAlpha(0);
+        World.Tweens.To(
+                () => fadeOverlay.Colour.A / 255f,
+                alpha => fadeOverlay.Colour = loadingColour.WithAlpha((byte)Math.Clamp(alpha * 255f, 0f, 255f)),
+                1f,
+                FadeSeconds)
+            .SetUpdate(true)
+            .OnComplete(() => StartLoadingScreen(targetScene, loadingColour));
+    }
+
+    private void StartLoadingScreen(int targetScene, Rgba loadingColour)
+    {
+        if (loadingScreenTemplate == null)
+        {
+            Log.Write("The HUD has no loading-screen template; loading the store at once.");
+            World.Scenes.LoadScene(targetScene);
+            return;
+        }
+
+        var screenObject = World.Instantiate(loadingScreenTemplate);
+        var screen = screenObject.GetComponent<LoadingScreenController>()!;
+        var camera = World.FindObjectOfType<CameraView>();
+        if (camera != null)
+        {
+            screen.SetCamera(camera.GameObject);
+        }
+
+        screen.SetBackgroundColorTo(loadingColour.WithAlpha(255));
+        screen.LoadSceneWithIndex(targetScene, true);
+        World.Tweens.KillAll();
+        GameManager.TurnOffWorldCanvas();
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Tindlewick.Core;
+using Tindlewick.Platform;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Input;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Services;
+using Tindlewick.Platform.Services.Headless;
+using Tindlewick.Platform.Timing;
+using Tindlewick.Platform.Ui;
+using Xunit.Sdk;
+
+namespace Tindlewick.Tests.Hosting;
+
+/// <summary>
+/// Boots the game headless on a fresh data folder, steps it at a fixed 60 Hz, feeds joystick values and
+/// taps, and reads state. Every wait is bounded by frames, never by wall time.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+
+    private readonly List<string> logLines = new();
+    private readonly bool ownsDataDirectory;
+
+    public TestHost(string? dataDirectory = null, int seed = 1234)
+    {
+        ownsDataDirectory = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("tindlewick-test-").FullName;
+        Services = GameServices.CreateHeadless(seed, DefaultStart);
+        Log.SetSink(logLines.Add);
+    }
+
+    public string DataDirectory { get; }
+
+    public GameServices Services { get; private set; }
+
+    public HeadlessPublisherSdk Sdk => (HeadlessPublisherSdk)Services.PublisherSdk;
+
+    public ScriptedRewardedVideoService Videos => (ScriptedRewardedVideoService)Services.RewardedVideos;
+
+    public RecordingHaptics Haptics => (RecordingHaptics)Services.Haptics;
+
+    public RecordingAnalytics Analytics => (RecordingAnalytics)Services.Analytics;
+
+    public IReadOnlyList<string> LogLines => logLines;
+
+    public GameApp? App { get; private set; }
+
+    public World World => App?.World ?? throw new InvalidOperationException("Boot the host first.");
+
+    public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
+
+    /// <summary>Boots the game: the loading scene goes live inside this call.</summary>
+    public TestHost Boot(string? deepLink = null, int? sceneOverride = null)
+    {
+        App = GameApp.Boot(new GameAppOptions
+        {
+            DataDirectory = DataDirectory,
+            Services = Services,
+            DeepLink = deepLink,
+            SceneOverride = sceneOverride,
+            RethrowComponentExceptions = true,
+        });
+        return this;
+    }
+
+    /// <summary>Closes the game as a player would and boots it again on the same data folder.</summary>
+    public TestHost Relaunch(int seed = 1234)
+    {
+        App?.Shutdown();
+        Services = GameServices.CreateHeadless(seed, DefaultStart);
+        return Boot();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            App!.Step(GameTime.FixedFrameSeconds);
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails with <paramref name="reason"/> after
+    /// <paramref name="maxFrames"/> frames. Returns the frames it took.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string reason)
+    {
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition())
+            {
+                return frame;
+            }
+
+            Step();
+        }
+
+        if (condition())
+        {
+            return maxFrames;
+        }
+
+        throw new XunitException($"Gave up after {maxFrames} frames waiting for: {reason}");
+    }
+
+    /// <summary>Boots (if needed) and runs until the store <paramref name="sceneIndex"/> is live.</summary>
+    public TestHost RunUntilStore(int sceneIndex = (int)MySceneType.StoreScene1, int maxFrames = 60 * 30)
+    {
+        if (App == null)
+        {
+            Boot();
+        }
+
+        RunUntil(() => ActiveSceneIndex == sceneIndex && GameManager.instance != null, maxFrames, $"store {sceneIndex} to be live");
+        Step();
+        return this;
+    }
+
+    public void SetJoystick(float horizontal, float vertical) => World.Input.Joystick = new JoystickInput(horizontal, vertical, true);
+
+    public void ReleaseJoystick() => World.Input.Joystick = JoystickInput.Released;
+
+    /// <summary>A tap at a screen point, handled in the next frame like a real one.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        World.Input.AddTap(screenPoint);
+        Step();
+    }
+
+    /// <summary>Taps the centre of <paramref name="button"/> as laid out on the current screen.</summary>
+    public void Tap(UiButton button)
+    {
+        var rect = button.GameObject.GetComponent<UiRect>() ?? throw new XunitException($"{button.Name} has no rectangle.");
+        Tap(UiLayout.ComputeScreenRect(rect, World.Input.ScreenSize).Centre);
+    }
+
+    public T Find<T>()
+        where T : class => World.FindObjectOfType<T>() ?? throw new XunitException($"No active {typeof(T).Name} in the world.");
+
+    public GameObject FindObject(string name) =>
+        World.Scenes.ActiveScene.Find(name) ?? World.Scenes.PersistentScene.Find(name)
+        ?? throw new XunitException($"No object named '{name}'.");
+
+    public void Dispose()
+    {
+        App?.Shutdown();
+        GameApp.ResetStatics();
+        Log.ResetSink();
+        if (ownsDataDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless; a failing cleanup must not fail the test.
+            }
+        }
+    }
+}
