@@ -9,8 +9,8 @@ namespace Tindlewick.Platform.Navigation;
 /// <see cref="Speed"/> and holds it along the whole path, corners included; only the last
 /// <see cref="StoppingDistance"/> before the end is braked, and with no stopping distance it arrives at full
 /// speed and lands exactly on the end point. The game's walkers read arrival from the velocity, so
-/// <see cref="Velocity"/> is exactly <see cref="Vector3.Zero"/> whenever the agent is not moving, and never
-/// near zero while it walks.
+/// <see cref="Velocity"/> is exactly <see cref="Vector3.Zero"/> whenever the agent is not moving, and the
+/// agent never slows down on the way.
 /// </summary>
 public sealed class NavAgent : Component
 {

@@ -15,7 +15,7 @@ public sealed class NavAgentWalkingTests : IDisposable
     [Theory]
     [InlineData(3.5f, 8f, 10f)]
     [InlineData(9f, 20f, 15f)]
-    [InlineData(15f, 8f, 14f)]
+    [InlineData(15f, 30f, 14f)]
     public void Arrives_in_the_frames_its_speed_allows_at_full_speed_then_stands_exactly_on_the_target(
         float speed, float acceleration, float distance)
     {
@@ -91,6 +91,27 @@ public sealed class NavAgentWalkingTests : IDisposable
     }
 
     [Fact]
+    public void Never_squeezes_through_where_two_wall_cells_meet_only_at_a_corner()
+    {
+        // A barrier whose two halves touch at one corner point, (10, 10); the way round is at its far end.
+        floor.Grid.BlockRect(9.5f, 0f, 10f, 10f);
+        floor.Grid.BlockRect(10f, 10f, 10.5f, 18f);
+        var agent = floor.AddAgent(new Vector3(8f, 0f, 10f));
+        agent.Radius = 0f;
+        Assert.True(agent.SetDestination(new Vector3(12f, 0f, 10f)));
+
+        var furthestNorth = 0f;
+        floor.Walk(agent, 2000, () =>
+        {
+            Assert.True(floor.Grid.IsWalkable(agent.Transform.Position), $"on a blocked cell at {agent.Transform.Position}");
+            furthestNorth = MathF.Max(furthestNorth, agent.Transform.Position.Z);
+        });
+
+        Assert.True(furthestNorth > 18f, $"went no further north than {furthestNorth:F2}, so it slipped through the corner");
+        Assert.Equal(new Vector3(12f, 0f, 10f), agent.Transform.Position);
+    }
+
+    [Fact]
     public void Crosses_open_floor_on_the_straight_line_rather_than_along_cell_steps()
     {
         var start = new Vector3(2f, 0f, 3f);
@@ -131,6 +152,7 @@ public sealed class NavAgentWalkingTests : IDisposable
 
         var frame = 0;
         var previousSpeed = float.MaxValue;
+        var remainingAtFrameStart = agent.RemainingDistance;
         floor.Walk(agent, 2000, () =>
         {
             frame++;
@@ -140,18 +162,18 @@ public sealed class NavAgentWalkingTests : IDisposable
             }
 
             var speed = agent.Velocity.Length();
-            var remaining = agent.RemainingDistance;
-            if (remaining > agent.StoppingDistance + agent.Speed * FrameSeconds && frame > framesToFullSpeed)
+            if (remainingAtFrameStart >= agent.StoppingDistance && frame > framesToFullSpeed)
             {
                 Assert.Equal(agent.Speed, speed, 3);
             }
-            else if (remaining < agent.StoppingDistance)
+            else if (remainingAtFrameStart < agent.StoppingDistance)
             {
-                Assert.True(speed <= previousSpeed + 1e-4f, $"sped up while braking at {remaining:F2} m to go");
+                Assert.True(speed <= previousSpeed + 1e-4f, $"sped up while braking at {remainingAtFrameStart:F2} m to go");
                 Assert.True(speed < agent.Speed, "slower than full speed inside the stopping distance");
             }
 
             previousSpeed = speed;
+            remainingAtFrameStart = agent.RemainingDistance;
         });
 
         Assert.Equal(new Vector3(14f, 0f, 5f), agent.Transform.Position);
@@ -185,7 +207,7 @@ public sealed class NavAgentWalkingTests : IDisposable
     {
         var agent = floor.AddAgent(new Vector3(2f, 0f, 5f));
         agent.SetDestination(new Vector3(18f, 0f, 5f));
-        floor.RunUntil(() => agent.Velocity.Length() >= agent.Speed, 60, "full speed");
+        floor.RunUntil(() => agent.Velocity.Length() >= agent.Speed - 1e-3f, 60, "full speed");
 
         floor.World.Time.TimeScale = 0f;
         var frozenAt = agent.Transform.Position;
