@@ -1,0 +1,196 @@
+using System.Globalization;
+using Tindlewick.Desktop.Services;
+
+namespace Tindlewick.Desktop.Cli;
+
+/// <summary>
+/// Reads the desktop app's flags. Pure: no console, no environment, no files, so every rule can be tested.
+/// Values follow their flag as the next argument or after an equals sign (<c>--seconds 5</c>, <c>--seconds=5</c>).
+/// </summary>
+public static class CommandLineParser
+{
+    public const string HelpText =
+        """
+        Usage: Tindlewick.Desktop [options]
+
+          --headless            run without a window, as fast as the CPU allows, on fixed 1/60 s steps
+          --seconds N           play N seconds of game time, then save and exit (headless default: 10)
+          --frames N            play N frames, then save and exit
+          --autoplay            let the bot play
+          --scene N             start in the scene with build index N instead of the last one played
+          --data-dir DIR        keep preferences and the save file in DIR
+          --screenshot FILE     write the last frame to FILE (a .png) on exit; needs a window
+          --stats               print frame-time statistics on exit
+          --variant KEY=VALUE   force the experiment variant KEY to the whole number VALUE (repeatable)
+          --deeplink URL        start as if opened through the link URL
+          --help, -h            show this text
+        """;
+
+    public static CommandLineParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var variants = new List<KeyValuePair<string, string>>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var argument = args[i];
+            if (argument is "--help" or "-h")
+            {
+                return CommandLineParseResult.Help();
+            }
+
+            if (!argument.StartsWith("--", StringComparison.Ordinal) || argument.Length == 2)
+            {
+                return CommandLineParseResult.Invalid($"Unexpected argument '{argument}'; every option starts with '--'.");
+            }
+
+            var equals = argument.IndexOf('=');
+            var name = equals < 0 ? argument : argument[..equals];
+            string? inlineValue = equals < 0 ? null : argument[(equals + 1)..];
+
+            if (!IsKnown(name))
+            {
+                return CommandLineParseResult.Invalid($"Unknown option '{name}'.");
+            }
+
+            if (name != "--variant" && !seen.Add(name))
+            {
+                return CommandLineParseResult.Invalid($"{name} was given more than once.");
+            }
+
+            if (IsSwitch(name))
+            {
+                if (inlineValue != null)
+                {
+                    return CommandLineParseResult.Invalid($"{name} takes no value.");
+                }
+
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { PrintStats = true },
+                };
+                continue;
+            }
+
+            var value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return CommandLineParseResult.Invalid($"{name} needs a value.");
+                }
+
+                value = args[++i];
+            }
+
+            var error = Apply(name, value, ref options, variants);
+            if (error != null)
+            {
+                return CommandLineParseResult.Invalid(error);
+            }
+        }
+
+        options = options with { Variants = variants };
+        return Validate(options) is { } combinationError
+            ? CommandLineParseResult.Invalid(combinationError)
+            : CommandLineParseResult.Run(options);
+    }
+
+    private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats";
+
+    private static bool IsKnown(string name) => IsSwitch(name) || name is "--seconds" or "--frames" or "--scene"
+        or "--data-dir" or "--screenshot" or "--variant" or "--deeplink";
+
+    private static string? Apply(string name, string value, ref DesktopOptions options, List<KeyValuePair<string, string>> variants)
+    {
+        switch (name)
+        {
+            case "--seconds":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                    || !double.IsFinite(seconds) || seconds <= 0)
+                {
+                    return $"--seconds needs a positive number of seconds, not '{value}'.";
+                }
+
+                options = options with { Seconds = seconds };
+                return null;
+
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                {
+                    return $"--frames needs a positive whole number of frames, not '{value}'.";
+                }
+
+                options = options with { Frames = frames };
+                return null;
+
+            case "--scene":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                {
+                    return $"--scene needs a scene build index (0 or more), not '{value}'.";
+                }
+
+                options = options with { Scene = scene };
+                return null;
+
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "--data-dir needs a folder.";
+                }
+
+                options = options with { DataDirectory = value };
+                return null;
+
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    return $"--screenshot needs a file name ending in .png, not '{value}'.";
+                }
+
+                options = options with { ScreenshotPath = value };
+                return null;
+
+            case "--variant":
+                var equals = value.IndexOf('=');
+                var key = equals < 0 ? string.Empty : value[..equals];
+                if (!VariantOverrides.IsValidKey(key))
+                {
+                    return $"--variant needs KEY=VALUE with a key of letters, digits and underscores, not '{value}'.";
+                }
+
+                variants.Add(new KeyValuePair<string, string>(key, value[(equals + 1)..]));
+                return null;
+
+            case "--deeplink":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "--deeplink needs a link.";
+                }
+
+                options = options with { DeepLink = value };
+                return null;
+
+            default:
+                return $"Unknown option '{name}'.";
+        }
+    }
+
+    private static string? Validate(DesktopOptions options)
+    {
+        if (options.Seconds != null && options.Frames != null)
+        {
+            return "--seconds and --frames both set when the run ends; give only one.";
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            return "--screenshot needs a window, so it cannot be combined with --headless.";
+        }
+
+        return null;
+    }
+}

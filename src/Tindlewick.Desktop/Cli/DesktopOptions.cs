@@ -1,0 +1,27 @@
+namespace Tindlewick.Desktop.Cli;
+
+/// <summary>How this run of the desktop app was asked to behave, as read from the command line.</summary>
+public sealed record DesktopOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Game time to play, in seconds; null means "until closed" in a window.</summary>
+    public double? Seconds { get; init; }
+
+    public int? Frames { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Scene { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool PrintStats { get; init; }
+
+    /// <summary>Raw KEY=VALUE pairs from the command line, in the order given; values are checked later.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Variants { get; init; } = [];
+
+    public string? DeepLink { get; init; }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Rendering;
+
+namespace Tindlewick.Desktop.Rendering;
+
+/// <summary>
+/// The one material the world is drawn with. Its shader lights with a sun (Lambert), a sky-to-ground
+/// hemisphere ambient and a faint rim, on facet normals, which gives the soft low-poly look. If the shader does
+/// not compile, raylib's default shader draws flat colours instead and the game stays playable.
+/// </summary>
+public sealed unsafe class LitMaterial : IDisposable
+{
+    private const string VertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+
+        void main()
+        {
+            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource =
+        """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform float ambient;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+
+        const vec3 skyTint = vec3(1.04, 1.05, 1.12);
+        const vec3 groundTint = vec3(0.80, 0.76, 0.72);
+        const vec3 sunTint = vec3(1.0, 0.97, 0.90);
+
+        void main()
+        {
+            // Facet normals from screen derivatives keep every face flat, whatever the mesh's own normals;
+            // the mesh normal only says which side faces out.
+            vec3 facet = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            vec3 normal = dot(facet, worldNormal) < 0.0 ? -facet : facet;
+            float sun = max(dot(normal, normalize(-sunDirection)), 0.0);
+            vec3 hemisphere = mix(groundTint, skyTint, normal.y * 0.5 + 0.5);
+            float rim = pow(1.0 - max(dot(normal, normalize(viewPosition - worldPosition)), 0.0), 3.0);
+            vec3 light = hemisphere * ambient + sunTint * sun * (1.0 - ambient);
+            finalColor = vec4(colDiffuse.rgb * light + skyTint * rim * 0.10, colDiffuse.a);
+        }
+        """;
+
+    private const float DefaultAmbient = 0.45f;
+
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+
+    private readonly int sunDirectionLocation;
+    private readonly int ambientLocation;
+    private readonly int viewPositionLocation;
+
+    private readonly Shader shader;
+    private Material material;
+
+    public LitMaterial()
+    {
+        material = Raylib.LoadMaterialDefault();
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsCompiled = shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsCompiled)
+        {
+            Log.Write("The lit shader did not compile on this graphics driver; the world is drawn in flat colours.");
+            return;
+        }
+
+        sunDirectionLocation = Raylib.GetShaderLocation(shader, "sunDirection");
+        ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
+        viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        material.Shader = shader;
+    }
+
+    public bool IsCompiled { get; }
+
+    /// <summary>The material for the next draw, in <paramref name="colour"/>.</summary>
+    public Material WithColour(Color colour)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        return material;
+    }
+
+    /// <summary>Sets this frame's light and eye; <paramref name="lighting"/> null uses the default sun.</summary>
+    public void SetFrame(SceneLighting? lighting, Vector3 eyePosition)
+    {
+        if (!IsCompiled)
+        {
+            return;
+        }
+
+        var sun = lighting?.SunDirection ?? DefaultSun;
+        if (!float.IsFinite(sun.X + sun.Y + sun.Z) || sun.LengthSquared() < 1e-8f)
+        {
+            sun = DefaultSun;
+        }
+
+        var ambient = lighting?.Ambient ?? DefaultAmbient;
+        ambient = float.IsFinite(ambient) ? Math.Clamp(ambient, 0f, 1f) : DefaultAmbient;
+        Raylib.SetShaderValue(shader, sunDirectionLocation, Vector3.Normalize(sun), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, viewPositionLocation, eyePosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Unloads the shader with the material (raylib keeps its default shader and texture).</summary>
+    public void Dispose() => Raylib.UnloadMaterial(material);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using Tindlewick.Platform.Rendering;
+
+namespace Tindlewick.Desktop.Rendering;
+
+/// <summary>
+/// The main camera for one frame: the raylib camera the 3D pass uses, and the same projection done by hand
+/// for labels and shadows, so what is projected lands where it is drawn. The game's world is left-handed
+/// (X right, Y up, Z forward) while raylib's is right-handed, so the 3D pass mirrors the view's X axis;
+/// <see cref="TryProject"/> works in the game's handedness directly.
+/// </summary>
+public sealed class SceneCamera
+{
+    public const float NearPlane = 0.1f;
+    public const float FarPlane = 500f;
+
+    private const float DegreesToRadians = MathF.PI / 180f;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private Vector3 right;
+    private Vector3 up;
+    private Vector3 forward;
+    private Vector2 screenCentre;
+    private float focalPixels;
+
+    public Camera3D Camera { get; private set; }
+
+    public Vector3 Position { get; private set; }
+
+    public void Set(CameraView view, Vector2 screenSize)
+    {
+        var transform = view.Transform;
+        Position = transform.Position;
+        right = transform.Right;
+        up = transform.Up;
+        forward = transform.Forward;
+        var fieldOfView = float.IsFinite(view.FieldOfViewDegrees) ? Math.Clamp(view.FieldOfViewDegrees, 5f, 150f) : 40f;
+        Camera = new Camera3D(Position, Position + forward, up, fieldOfView, CameraProjection.Perspective);
+        screenCentre = screenSize * 0.5f;
+        focalPixels = screenCentre.Y / MathF.Tan(fieldOfView * 0.5f * DegreesToRadians);
+    }
+
+    /// <summary>Screen pixel of a world point and how many pixels one metre spans there; false behind the camera.</summary>
+    public bool TryProject(Vector3 worldPoint, out Vector2 screenPoint, out float pixelsPerMetre)
+    {
+        var offset = worldPoint - Position;
+        var depth = Vector3.Dot(offset, forward);
+        if (depth < NearPlane)
+        {
+            screenPoint = default;
+            pixelsPerMetre = 0f;
+            return false;
+        }
+
+        pixelsPerMetre = focalPixels / depth;
+        screenPoint = new Vector2(
+            screenCentre.X + (Vector3.Dot(offset, right) * pixelsPerMetre),
+            screenCentre.Y - (Vector3.Dot(offset, up) * pixelsPerMetre));
+        return true;
+    }
+
+    /// <summary>Distance along the view direction, for drawing far things first.</summary>
+    public float DepthOf(Vector3 worldPoint) => Vector3.Dot(worldPoint - Position, forward);
+
+    /// <summary>Opens the 3D pass in the game's handedness; close it with <see cref="End3D"/>.</summary>
+    public void Begin3D()
+    {
+        Rlgl.SetClipPlanes(NearPlane, FarPlane);
+        Raylib.BeginMode3D(Camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+
+        // The mirror turns every triangle's winding around, so the faces to drop are now the "front" ones.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    public void End3D()
+    {
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
+
+namespace Tindlewick.Desktop.Rendering;
+
+/// <summary>
+/// Draws looks part by part: each part's matrix is its size, rotation and offset inside its object's
+/// world matrix, and its colour is the part's colour times the look's tint. Opaque parts are drawn at once;
+/// see-through ones wait for <see cref="DrawTranslucent"/>, after everything solid, so they blend over it.
+/// </summary>
+public sealed class ShapeRenderer : IDisposable
+{
+    private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+
+    private readonly ShapeMeshes meshes = new();
+    private readonly LitMaterial material = new();
+    private readonly List<TranslucentPart> translucentParts = new();
+
+    public void BeginFrame(SceneLighting? lighting, Vector3 eyePosition)
+    {
+        material.SetFrame(lighting, eyePosition);
+        translucentParts.Clear();
+    }
+
+    public void DrawLook(ShapeLook look)
+    {
+        var parts = look.Parts;
+        if (parts.Count == 0)
+        {
+            return;
+        }
+
+        var objectMatrix = look.Transform.LocalToWorldMatrix;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var colour = Colours.Multiply(part.Colour, look.Tint);
+            if (colour.A == 0)
+            {
+                continue;
+            }
+
+            if (colour.A < 255)
+            {
+                translucentParts.Add(new TranslucentPart(part, objectMatrix, colour));
+                continue;
+            }
+
+            DrawPart(part, objectMatrix, colour);
+        }
+    }
+
+    /// <summary>The see-through parts of this frame, drawn without writing depth so they do not hide each other.</summary>
+    public void DrawTranslucent()
+    {
+        if (translucentParts.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < translucentParts.Count; i++)
+        {
+            var entry = translucentParts[i];
+            DrawPart(entry.Part, entry.ObjectMatrix, entry.Colour);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>One unit primitive (centred, 1 m) under <paramref name="world"/>; effects use it directly.</summary>
+    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour)
+    {
+        var placed = ShapeMeshes.RaisedFromBase(kind) ? BaseToCentre * world : world;
+        Raylib.DrawMesh(meshes.For(kind), material.WithColour(colour), Matrix4x4.Transpose(placed));
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        material.Dispose();
+    }
+
+    private void DrawPart(in ShapePart part, Matrix4x4 objectMatrix, Color colour)
+    {
+        var placement = part.EulerDegrees == Vector3.Zero
+            ? Matrix4x4.CreateTranslation(part.Offset)
+            : Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(part.EulerDegrees)) * Matrix4x4.CreateTranslation(part.Offset);
+        var partToWorld = placement * objectMatrix;
+        var size = part.Size;
+
+        switch (part.Kind)
+        {
+            case ShapeKind.Sphere:
+                DrawPrimitive(ShapeKind.Sphere, Matrix4x4.CreateScale(size.X) * partToWorld, colour);
+                break;
+            case ShapeKind.Cylinder or ShapeKind.Cone:
+                DrawPrimitive(part.Kind, Matrix4x4.CreateScale(size.X, size.Y, size.X) * partToWorld, colour);
+                break;
+            case ShapeKind.Plane:
+                DrawPrimitive(ShapeKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * partToWorld, colour);
+                break;
+            case ShapeKind.Capsule:
+                DrawCapsule(size.X, size.Y, partToWorld, colour);
+                break;
+            default:
+                DrawPrimitive(ShapeKind.Box, Matrix4x4.CreateScale(size) * partToWorld, colour);
+                break;
+        }
+    }
+
+    /// <summary>A capsule <paramref name="diameter"/> wide and <paramref name="height"/> tall, ends included.</summary>
+    private void DrawCapsule(float diameter, float height, Matrix4x4 partToWorld, Color colour)
+    {
+        var body = height - diameter;
+        if (body <= 0f)
+        {
+            DrawPrimitive(ShapeKind.Sphere, Matrix4x4.CreateScale(diameter, height, diameter) * partToWorld, colour);
+            return;
+        }
+
+        var endScale = Matrix4x4.CreateScale(diameter);
+        DrawPrimitive(ShapeKind.Cylinder, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour);
+        DrawPrimitive(ShapeKind.Sphere, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour);
+        DrawPrimitive(ShapeKind.Sphere, endScale * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour);
+    }
+
+    private readonly record struct TranslucentPart(ShapePart Part, Matrix4x4 ObjectMatrix, Color Colour);
+}

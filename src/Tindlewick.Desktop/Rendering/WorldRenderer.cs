@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using Tindlewick.Platform;
+using Tindlewick.Platform.Rendering;
+
+namespace Tindlewick.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the game, back to front: the camera's background as a soft vertical gradient, the 3D
+/// world (solid looks, floor shadows, see-through looks, particles), the world-space labels, then the
+/// screen-space canvases. Needs an open window; owns every GPU resource it uses.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private static readonly Rgba FallbackBackground = new(150, 205, 235);
+
+    private readonly SceneContents contents = new();
+    private readonly SceneCamera camera = new();
+    private readonly ShapeRenderer shapes = new();
+    private readonly BlobShadows shadows = new();
+    private readonly ParticleRenderer particles;
+    private readonly UiRenderer ui;
+
+    public WorldRenderer(TextPainter text)
+    {
+        particles = new ParticleRenderer(shapes);
+        ui = new UiRenderer(text);
+    }
+
+    public void Draw(World world, Vector2 screenSize)
+    {
+        contents.Collect(world);
+        var view = contents.Camera;
+        DrawBackground(view?.Background ?? FallbackBackground, screenSize);
+
+        if (view != null)
+        {
+            camera.Set(view, screenSize);
+            DrawWorld();
+            ui.DrawWorldCanvases(contents.WorldCanvases, camera, screenSize);
+        }
+
+        ui.DrawScreenCanvases(world, screenSize);
+    }
+
+    public void Dispose() => shapes.Dispose();
+
+    private static void DrawBackground(Rgba background, Vector2 screenSize)
+    {
+        var colour = Colours.From(background);
+        Raylib.ClearBackground(colour);
+        Raylib.DrawRectangleGradientV(
+            0, 0, (int)MathF.Ceiling(screenSize.X), (int)MathF.Ceiling(screenSize.Y), Colours.Shade(colour, 0.18f), Colours.Shade(colour, -0.12f));
+    }
+
+    private void DrawWorld()
+    {
+        camera.Begin3D();
+        shapes.BeginFrame(contents.Lighting, camera.Position);
+        var looks = contents.Looks;
+        for (var i = 0; i < looks.Count; i++)
+        {
+            shapes.DrawLook(looks[i]);
+        }
+
+        shadows.Draw(looks);
+        shapes.DrawTranslucent();
+        particles.Draw(contents.Effects);
+        camera.End3D();
+    }
+}

@@ -1,0 +1,43 @@
+using Tindlewick.Desktop.Cli;
+using Tindlewick.Desktop.Services;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Storage;
+
+namespace Tindlewick.Desktop.Shell;
+
+/// <summary>Starts a run from parsed options: finds the data folder, reads the variant overrides, then plays
+/// headless or in a window. Returns the process exit code.</summary>
+public static class DesktopApp
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+    public const int BadCommandLine = 2;
+
+    public static int Run(DesktopOptions options)
+    {
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataFolder.ResolveAndCreate(options.DataDirectory, Environment.GetEnvironmentVariable);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Write($"The data folder cannot be used ({exception.GetType().Name}: {exception.Message}); nothing was started.");
+            return Failure;
+        }
+
+        var overrides = VariantOverrides.Combine(
+            options.Variants, VariantOverrides.ReadProcessEnvironment(), VariantOverrides.ReadFile(dataDirectory));
+        if (options.Autoplay)
+        {
+            Log.Write("--autoplay: the bot is not available yet; the game runs without a player.");
+        }
+
+        var startTime = DateTime.Now;
+        var seed = unchecked((int)startTime.Ticks ^ (int)(startTime.Ticks >> 32));
+        Log.Write($"Random seed: {seed}");
+        var setup = new RunSetup(
+            options, dataDirectory, startTime, seed, new LocalPublisherSdk(overrides), new SimulatedRewardedVideoService(overrides));
+        return options.Headless ? HeadlessRunner.Run(setup) : WindowRunner.Run(setup);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Tindlewick.Core;
+using Tindlewick.Desktop.Services;
+using Tindlewick.Platform.Services.Headless;
+using Tindlewick.Platform.Timing;
+
+namespace Tindlewick.Desktop.Shell;
+
+/// <summary>
+/// Plays without a window on fixed 1/60 s steps, as fast as the CPU allows, then saves and exits. The clock
+/// the game sees starts at the real start time and moves with game time, so a 10-minute headless run looks
+/// to the game like ten minutes of play.
+/// </summary>
+public static class HeadlessRunner
+{
+    private const float Step = GameTime.FixedFrameSeconds;
+
+    public static int Run(RunSetup setup)
+    {
+        var clock = new ManualClock(setup.StartTime);
+        var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new RecordingHaptics(), clock, setup.Seed);
+        var app = GameApp.Boot(setup.GameOptions(services));
+
+        var limit = RunLimit.From(setup.Options);
+        var stats = new FrameStats(limit.Frames ?? (int)Math.Min(1 << 20, (limit.Seconds ?? 0) / Step + 1));
+        var frames = 0;
+        var seconds = 0.0;
+        while (!limit.IsReached(frames, seconds))
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            seconds += Step;
+            clock.LocalNow = setup.StartTime + TimeSpan.FromSeconds(seconds);
+            setup.Videos.Advance(Step);
+            app.Step(Step);
+            frames++;
+            var frameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            stats.Record(frameSeconds, frameSeconds);
+        }
+
+        app.Shutdown();
+        if (setup.Options.PrintStats)
+        {
+            stats.Print(Console.Out);
+        }
+
+        return DesktopApp.Success;
+    }
+}

@@ -1,0 +1,27 @@
+using Tindlewick.Core;
+using Tindlewick.Desktop.Cli;
+using Tindlewick.Desktop.Services;
+using Tindlewick.Platform.Services;
+
+namespace Tindlewick.Desktop.Shell;
+
+/// <summary>What both kinds of run share: the options, the data folder, the moment the run began (the one
+/// reading of the computer's clock the shell makes), the random seed, and the two desktop services the shell
+/// itself drives.</summary>
+public sealed record RunSetup(
+    DesktopOptions Options,
+    string DataDirectory,
+    DateTime StartTime,
+    int Seed,
+    LocalPublisherSdk PublisherSdk,
+    SimulatedRewardedVideoService Videos)
+{
+    /// <summary>How the game is booted for this run, with the services of its kind of run.</summary>
+    public GameAppOptions GameOptions(GameServices services) => new()
+    {
+        DataDirectory = DataDirectory,
+        Services = services,
+        DeepLink = Options.DeepLink,
+        SceneOverride = Options.Scene,
+    };
+}

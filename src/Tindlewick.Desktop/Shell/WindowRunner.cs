@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tindlewick.Core;
+using Tindlewick.Desktop.Input;
+using Tindlewick.Desktop.Rendering;
+using Tindlewick.Desktop.Services;
+using Tindlewick.Platform.Diagnostics;
+
+namespace Tindlewick.Desktop.Shell;
+
+/// <summary>
+/// Plays in a resizable 1280x720 window at the display's rate (vsync, 60 fps target) until it is closed, or
+/// until the run's limit when one was given. Each frame steps the game with the real frame time, held to
+/// 0.1 s so a stall does not become a leap. Losing focus or being minimised pauses the game as a phone app
+/// is paused: the app hears about it and the world stops until the window comes back.
+/// </summary>
+public sealed class WindowRunner : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Tindlewick";
+    public const float MaximumStepSeconds = 0.1f;
+
+    private const int TargetFramesPerSecond = 60;
+    private const int ExpectedFramesWithoutLimit = 60 * 60 * 10;
+
+    private readonly RunSetup setup;
+    private readonly TextPainter text = new();
+    private readonly WorldRenderer renderer;
+    private readonly ShellOverlayRenderer overlay;
+    private readonly DesktopInput input = new();
+    private readonly GameApp app;
+
+    private WindowRunner(RunSetup setup)
+    {
+        this.setup = setup;
+        renderer = new WorldRenderer(text);
+        overlay = new ShellOverlayRenderer(text);
+        var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), new SystemClock(), setup.Seed);
+        app = GameApp.Boot(setup.GameOptions(services));
+    }
+
+    public static int Run(RunSetup setup)
+    {
+        if (!HasDisplay())
+        {
+            Log.Write("There is no display to open a window on; run with --headless to play without one.");
+            return DesktopApp.Failure;
+        }
+
+        Raylib.SetTraceLogLevel(DesktopHaptics.RaylibLogLevel);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Write("The window could not be opened (no display or no OpenGL 3.3); run with --headless to play without one.");
+            return DesktopApp.Failure;
+        }
+
+        try
+        {
+            Raylib.SetTargetFPS(TargetFramesPerSecond);
+            Raylib.SetWindowMinSize(Width / 4, Height / 4);
+
+            // Escape is a menu key in a game, not a reason to quit without asking.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var runner = new WindowRunner(setup);
+            return runner.Play();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        text.Dispose();
+    }
+
+    /// <summary>raylib does not survive a failed window on a desktop without a display server, so ask first.</summary>
+    private static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private int Play()
+    {
+        var limit = RunLimit.From(setup.Options);
+        var stats = new FrameStats(limit.Frames ?? ExpectedFramesWithoutLimit);
+        var frames = 0;
+        var seconds = 0.0;
+        var inBackground = false;
+        var frameStart = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && !limit.IsReached(frames, seconds))
+        {
+            var screenSize = ScreenSize();
+            var background = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+            if (background != inBackground)
+            {
+                inBackground = background;
+                NotifyBackground(background);
+            }
+
+            var simulationSeconds = 0.0;
+            if (!inBackground)
+            {
+                var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaximumStepSeconds);
+                input.Update(app.World, screenSize, delta, setup.Videos);
+                setup.Videos.Advance(delta);
+                var simulationStart = Stopwatch.GetTimestamp();
+                app.Step(delta);
+                simulationSeconds = Stopwatch.GetElapsedTime(simulationStart).TotalSeconds;
+                frames++;
+                seconds += delta;
+            }
+
+            Raylib.BeginDrawing();
+            Draw(screenSize);
+            Raylib.EndDrawing();
+            var now = Stopwatch.GetTimestamp();
+            if (!inBackground)
+            {
+                stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds, simulationSeconds);
+            }
+
+            frameStart = now;
+        }
+
+        var exitCode = DesktopApp.Success;
+        if (setup.Options.ScreenshotPath is { } screenshotPath && !SaveScreenshot(screenshotPath))
+        {
+            exitCode = DesktopApp.Failure;
+        }
+
+        app.Shutdown();
+        if (setup.Options.PrintStats)
+        {
+            stats.Print(Console.Out);
+        }
+
+        return exitCode;
+    }
+
+    private void Draw(Vector2 screenSize)
+    {
+        renderer.Draw(app.World, screenSize);
+        overlay.Draw(input.Joystick, setup.Videos, screenSize);
+    }
+
+    /// <summary>In the order a phone reports it: focus goes before the pause, and the pause ends before focus returns.</summary>
+    private void NotifyBackground(bool background)
+    {
+        if (background)
+        {
+            input.ReleaseAll(app.World);
+            app.OnApplicationFocus(false);
+            app.OnApplicationPause(true);
+        }
+        else
+        {
+            app.OnApplicationPause(false);
+            app.OnApplicationFocus(true);
+        }
+    }
+
+    /// <summary>
+    /// Draws the final state once more and reads it back before it is shown: after a buffer swap the old picture
+    /// is gone, and nothing has moved since the last frame, so this is the last frame.
+    /// </summary>
+    private bool SaveScreenshot(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The screenshot folder for {path} could not be made ({exception.GetType().Name}); no screenshot written.");
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        Draw(ScreenSize());
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, fullPath);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+
+        Log.Write(written ? $"Screenshot written to {path}" : $"The screenshot {path} could not be written.");
+        return written;
+    }
+}
