@@ -24,7 +24,7 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
 
     public const string LoadError = "The rewarded video failed to load";
 
-    private readonly Queue<QueuedEvent> queuedEvents = new();
+    private readonly RewardedVideoEventQueue events = new();
     private readonly bool failsEveryShow;
     private int lastTokenId;
     private VideoShowToken showing;
@@ -43,20 +43,28 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
         remove { }
     }
 
-    public event Action<VideoShowToken>? Closed;
-
-    public event Action<VideoShowToken>? Ended;
-
-    public event Action<VideoShowToken, string>? Rewarded;
-
-    public event Action<VideoShowToken, string>? ShowFailed;
-
-    private enum EventKind
+    public event Action<VideoShowToken>? Closed
     {
-        Closed,
-        Ended,
-        Rewarded,
-        ShowFailed,
+        add => events.Closed += value;
+        remove => events.Closed -= value;
+    }
+
+    public event Action<VideoShowToken>? Ended
+    {
+        add => events.Ended += value;
+        remove => events.Ended -= value;
+    }
+
+    public event Action<VideoShowToken, string>? Rewarded
+    {
+        add => events.Rewarded += value;
+        remove => events.Rewarded -= value;
+    }
+
+    public event Action<VideoShowToken, string>? ShowFailed
+    {
+        add => events.ShowFailed += value;
+        remove => events.ShowFailed -= value;
     }
 
     public bool IsRewardedVideoAvailable { get; }
@@ -73,7 +81,7 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
         if (error != null)
         {
             Log.Write($"Rewarded video for \"{placement}\" failed: {error}");
-            queuedEvents.Enqueue(new QueuedEvent(EventKind.ShowFailed, token, error));
+            events.QueueShowFailed(token, error);
             return token;
         }
 
@@ -98,9 +106,9 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
         }
 
         var token = showing;
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.Ended, token, string.Empty));
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.Rewarded, token, showingPlacement));
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.Closed, token, string.Empty));
+        events.QueueEnded(token);
+        events.QueueRewarded(token, showingPlacement);
+        events.QueueClosed(token);
         EndShow();
     }
 
@@ -112,7 +120,7 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
             return;
         }
 
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.Closed, showing, string.Empty));
+        events.QueueClosed(showing);
         EndShow();
     }
 
@@ -121,28 +129,7 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
     {
     }
 
-    public void Pump()
-    {
-        for (var remaining = queuedEvents.Count; remaining > 0; remaining--)
-        {
-            var queued = queuedEvents.Dequeue();
-            switch (queued.Kind)
-            {
-                case EventKind.Closed:
-                    Closed?.Invoke(queued.Token);
-                    break;
-                case EventKind.Ended:
-                    Ended?.Invoke(queued.Token);
-                    break;
-                case EventKind.Rewarded:
-                    Rewarded?.Invoke(queued.Token, queued.Text);
-                    break;
-                case EventKind.ShowFailed:
-                    ShowFailed?.Invoke(queued.Token, queued.Text);
-                    break;
-            }
-        }
-    }
+    public void Pump() => events.Pump();
 
     private void EndShow()
     {
@@ -150,6 +137,4 @@ public sealed class SimulatedRewardedVideoService : IRewardedVideoService
         showingPlacement = string.Empty;
         RemainingSeconds = 0f;
     }
-
-    private readonly record struct QueuedEvent(EventKind Kind, VideoShowToken Token, string Text);
 }

@@ -6,17 +6,26 @@ namespace Tindlewick.Desktop.Shell;
 public sealed class FrameStats
 {
     private readonly List<double> frameSeconds;
+    private readonly List<double> workSeconds;
     private double totalFrameSeconds;
     private double totalSimulationSeconds;
 
     /// <summary><paramref name="expectedFrames"/> sizes the store up front so recording does not allocate.</summary>
-    public FrameStats(int expectedFrames) => frameSeconds = new List<double>(Math.Clamp(expectedFrames, 16, 1 << 20));
+    public FrameStats(int expectedFrames)
+    {
+        var capacity = Math.Clamp(expectedFrames, 16, 1 << 20);
+        frameSeconds = new List<double>(capacity);
+        workSeconds = new List<double>(capacity);
+    }
 
     public int Frames => frameSeconds.Count;
 
-    public void Record(double frameDurationSeconds, double simulationSeconds)
+    /// <summary><paramref name="workDurationSeconds"/> is the frame without the wait for the display, the figure
+    /// that says how much room is left under vsync.</summary>
+    public void Record(double frameDurationSeconds, double workDurationSeconds, double simulationSeconds)
     {
         frameSeconds.Add(frameDurationSeconds);
+        workSeconds.Add(workDurationSeconds);
         totalFrameSeconds += frameDurationSeconds;
         totalSimulationSeconds += simulationSeconds;
     }
@@ -29,14 +38,24 @@ public sealed class FrameStats
             return;
         }
 
-        var sorted = frameSeconds.ToArray();
+        var share = totalFrameSeconds > 0 ? totalSimulationSeconds / totalFrameSeconds : 0;
+        output.WriteLine(Describe("Frame time", frameSeconds));
+        if (workSeconds.Count == frameSeconds.Count)
+        {
+            output.WriteLine(Describe("Frame work before the display wait", workSeconds));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Simulation share of frame time: {share * 100:F1} %"));
+    }
+
+    private static string Describe(string label, List<double> samples)
+    {
+        var sorted = samples.ToArray();
         Array.Sort(sorted);
         var middle = sorted.Length / 2;
         var median = sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) * 0.5;
-        var share = totalFrameSeconds > 0 ? totalSimulationSeconds / totalFrameSeconds : 0;
-        output.WriteLine(string.Create(
+        return string.Create(
             CultureInfo.InvariantCulture,
-            $"Frame time: min {sorted[0] * 1000:F3} ms, median {median * 1000:F3} ms, max {sorted[^1] * 1000:F3} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Simulation share of frame time: {share * 100:F1} %"));
+            $"{label}: min {sorted[0] * 1000:F3} ms, median {median * 1000:F3} ms, max {sorted[^1] * 1000:F3} ms");
     }
 }

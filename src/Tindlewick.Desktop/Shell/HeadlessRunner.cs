@@ -34,7 +34,7 @@ public static class HeadlessRunner
             app.Step(Step);
             frames++;
             var frameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-            stats.Record(frameSeconds, frameSeconds);
+            stats.Record(frameSeconds, frameSeconds, frameSeconds);
         }
 
         app.Shutdown();

@@ -98,6 +98,7 @@ public sealed class WindowRunner : IDisposable
         var frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !limit.IsReached(frames, seconds))
         {
+            var workStart = Stopwatch.GetTimestamp();
             var screenSize = ScreenSize();
             var background = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (background != inBackground)
@@ -121,11 +122,12 @@ public sealed class WindowRunner : IDisposable
 
             Raylib.BeginDrawing();
             Draw(screenSize);
+            var workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
             if (!inBackground)
             {
-                stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds, simulationSeconds);
+                stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds, workSeconds, simulationSeconds);
             }
 
             frameStart = now;

@@ -11,27 +11,38 @@ public sealed class ScriptedRewardedVideoService : IRewardedVideoService
     public const string NoVideoError = "No rewarded video is available";
     public const string BusyError = "Another rewarded video is playing";
 
-    private readonly Queue<QueuedEvent> queuedEvents = new();
+    private readonly RewardedVideoEventQueue events = new();
     private int lastTokenId;
     private string pendingPlacement = string.Empty;
 
-    public event Action<bool>? AvailabilityChanged;
-
-    public event Action<VideoShowToken>? Closed;
-
-    public event Action<VideoShowToken>? Ended;
-
-    public event Action<VideoShowToken, string>? Rewarded;
-
-    public event Action<VideoShowToken, string>? ShowFailed;
-
-    private enum EventKind
+    public event Action<bool>? AvailabilityChanged
     {
-        AvailabilityChanged,
-        Closed,
-        Ended,
-        Rewarded,
-        ShowFailed,
+        add => events.AvailabilityChanged += value;
+        remove => events.AvailabilityChanged -= value;
+    }
+
+    public event Action<VideoShowToken>? Closed
+    {
+        add => events.Closed += value;
+        remove => events.Closed -= value;
+    }
+
+    public event Action<VideoShowToken>? Ended
+    {
+        add => events.Ended += value;
+        remove => events.Ended -= value;
+    }
+
+    public event Action<VideoShowToken, string>? Rewarded
+    {
+        add => events.Rewarded += value;
+        remove => events.Rewarded -= value;
+    }
+
+    public event Action<VideoShowToken, string>? ShowFailed
+    {
+        add => events.ShowFailed += value;
+        remove => events.ShowFailed -= value;
     }
 
     public bool IsRewardedVideoAvailable { get; private set; }
@@ -60,7 +71,7 @@ public sealed class ScriptedRewardedVideoService : IRewardedVideoService
         }
 
         IsRewardedVideoAvailable = available;
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.AvailabilityChanged, VideoShowToken.None, string.Empty, available));
+        events.QueueAvailabilityChanged(available);
     }
 
     public VideoShowToken ShowRewardedVideo(string placement)
@@ -70,7 +81,7 @@ public sealed class ScriptedRewardedVideoService : IRewardedVideoService
         if (!IsRewardedVideoAvailable || PendingShow != VideoShowToken.None)
         {
             string error = IsRewardedVideoAvailable ? BusyError : NoVideoError;
-            queuedEvents.Enqueue(new QueuedEvent(EventKind.ShowFailed, token, error, false));
+            events.QueueShowFailed(token, error);
             return token;
         }
 
@@ -90,33 +101,33 @@ public sealed class ScriptedRewardedVideoService : IRewardedVideoService
     public void CompleteShow()
     {
         VideoShowToken token = TakePendingShow();
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.Ended, token, string.Empty, false));
-        QueuedEvent rewarded = new(EventKind.Rewarded, token, pendingPlacement, false);
-        QueuedEvent closed = new(EventKind.Closed, token, string.Empty, false);
-        queuedEvents.Enqueue(RaiseClosedBeforeRewarded ? closed : rewarded);
-        queuedEvents.Enqueue(RaiseClosedBeforeRewarded ? rewarded : closed);
+        events.QueueEnded(token);
+        if (RaiseClosedBeforeRewarded)
+        {
+            events.QueueClosed(token);
+            events.QueueRewarded(token, pendingPlacement);
+        }
+        else
+        {
+            events.QueueRewarded(token, pendingPlacement);
+            events.QueueClosed(token);
+        }
     }
 
     /// <summary>The player closed the video before earning it: Closed only.</summary>
     public void CloseEarly()
     {
         VideoShowToken token = TakePendingShow();
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.Closed, token, string.Empty, false));
+        events.QueueClosed(token);
     }
 
     public void FailShow(string error)
     {
         VideoShowToken token = TakePendingShow();
-        queuedEvents.Enqueue(new QueuedEvent(EventKind.ShowFailed, token, error, false));
+        events.QueueShowFailed(token, error);
     }
 
-    public void Pump()
-    {
-        for (int remaining = queuedEvents.Count; remaining > 0; remaining--)
-        {
-            Raise(queuedEvents.Dequeue());
-        }
-    }
+    public void Pump() => events.Pump();
 
     private VideoShowToken TakePendingShow()
     {
@@ -129,28 +140,4 @@ public sealed class ScriptedRewardedVideoService : IRewardedVideoService
         PendingShow = VideoShowToken.None;
         return token;
     }
-
-    private void Raise(QueuedEvent queued)
-    {
-        switch (queued.Kind)
-        {
-            case EventKind.AvailabilityChanged:
-                AvailabilityChanged?.Invoke(queued.Available);
-                break;
-            case EventKind.Closed:
-                Closed?.Invoke(queued.Token);
-                break;
-            case EventKind.Ended:
-                Ended?.Invoke(queued.Token);
-                break;
-            case EventKind.Rewarded:
-                Rewarded?.Invoke(queued.Token, queued.Text);
-                break;
-            case EventKind.ShowFailed:
-                ShowFailed?.Invoke(queued.Token, queued.Text);
-                break;
-        }
-    }
-
-    private readonly record struct QueuedEvent(EventKind Kind, VideoShowToken Token, string Text, bool Available);
 }
