@@ -3,9 +3,11 @@ using System.Globalization;
 
 namespace Tindlewick.Bench;
 
-/// <summary>A quick direct measurement of the engine frame: median time and bytes allocated per frame.</summary>
+/// <summary>A quick direct measurement of the benchmark cases: median time and bytes allocated per frame.</summary>
 public static class QuickMeasure
 {
+    private const int Frames = 3000;
+
     public static void Run()
     {
         var world = BusyEngineScene.Create();
@@ -14,20 +16,28 @@ public static class QuickMeasure
             world.Step();
         }
 
-        const int frames = 3000;
-        var samples = new double[frames];
+        Report(
+            $"engine frame ({BusyEngineScene.ObjectCount} objects, {BusyEngineScene.TweenCount} tweens, {BusyEngineScene.ColliderCount} triggers)",
+            () => world.Step());
+
+        using var store = new HandOverStore();
+        Report("hand-over frame (10 carriers, 20 pads)", store.Step);
+    }
+
+    private static void Report(string label, Action step)
+    {
+        var samples = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < Frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            world.Step();
+            step();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"engine frame ({BusyEngineScene.ObjectCount} objects, {BusyEngineScene.TweenCount} tweens, {BusyEngineScene.ColliderCount} triggers): " +
-            $"median {samples[frames / 2]:F1} us, p95 {samples[frames * 95 / 100]:F1} us, allocated {allocated / (double)frames:F1} bytes/frame"));
+            $"{label}: median {samples[Frames / 2]:F1} us, p95 {samples[Frames * 95 / 100]:F1} us, allocated {allocated / (double)Frames:F1} bytes/frame"));
     }
 }

@@ -20,6 +20,19 @@ public static class ObjectKinds
         ["GameManager"] = FrameKinds.GameManager,
         ["Hud"] = FrameKinds.Hud,
         ["LabelHolder"] = FrameKinds.LabelHolder,
+        ["MyObjectManager"] = ItemKinds.MyObjectManager,
+        ["ItemPool"] = ItemKinds.ItemPool,
+        ["LooseItem"] = ItemKinds.LooseItem,
+        ["MatInput"] = MatKinds.MatInput,
+        ["MatOutput"] = MatKinds.MatOutput,
+        ["MatCashOutput"] = MatKinds.MatCashOutput,
+        ["MatCashWorker"] = MatKinds.MatCashWorker,
+        ["MatTrash"] = MatKinds.MatTrash,
+        ["MatFillUp"] = MatKinds.MatFillUp,
+        ["DevelopmentCarrier"] = CarrierKinds.DevelopmentCarrier,
+        ["DevelopmentProducer"] = DevelopmentKinds.DevelopmentProducer,
+        ["DevelopmentConsumer"] = DevelopmentKinds.DevelopmentConsumer,
+        ["DevelopmentCashSource"] = DevelopmentKinds.DevelopmentCashSource,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

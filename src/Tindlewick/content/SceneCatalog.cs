@@ -10,6 +10,10 @@ namespace Tindlewick.Content;
 public static class SceneCatalog
 {
     private const string ResourcePrefix = "content/scenes/";
+    private const string DevelopmentPrefix = "content/devscenes/";
+
+    /// <summary>Development scenes sit above every shipped build index and are reached only with --scene.</summary>
+    public const int FirstDevelopmentIndex = 100;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -18,15 +22,55 @@ public static class SceneCatalog
         AllowTrailingCommas = true,
     };
 
-    /// <summary>Registers every valid shipped scene with the scene manager.</summary>
+    /// <summary>Registers every valid shipped scene, and the development scenes, with the scene manager.</summary>
     public static void RegisterAll(SceneManager scenes)
     {
         foreach (var data in LoadAll())
         {
-            var captured = data;
-            scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => SceneBuilder.Build(scene, captured)));
+            Register(scenes, data);
+        }
+
+        foreach (var data in LoadDevelopmentScenes())
+        {
+            Register(scenes, data);
         }
     }
+
+    public static bool IsDevelopmentScene(int buildIndex) => buildIndex >= FirstDevelopmentIndex;
+
+    /// <summary>Scenes for looking at one system in the window; their names are never save keys of a store.</summary>
+    public static List<SceneData> LoadDevelopmentScenes()
+    {
+        var result = new List<SceneData>();
+        var assembly = typeof(SceneCatalog).Assembly;
+        foreach (var resource in assembly.GetManifestResourceNames())
+        {
+            if (!resource.StartsWith(DevelopmentPrefix, StringComparison.Ordinal) || !resource.EndsWith(".json", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var data = Parse(assembly, resource);
+            if (data == null)
+            {
+                continue;
+            }
+
+            if (!IsDevelopmentScene(data.BuildIndex) || resource != DevelopmentPrefix + data.Name + ".json")
+            {
+                Log.Write($"Development scene file {resource} names '{data.Name}' at build index {data.BuildIndex}; left out.");
+                continue;
+            }
+
+            result.Add(data);
+        }
+
+        result.Sort(static (a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
+        return result;
+    }
+
+    private static void Register(SceneManager scenes, SceneData data) =>
+        scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => SceneBuilder.Build(scene, data)));
 
     /// <summary>Reads every shipped scene file. A file whose name does not match its build index is left out
     /// with a log line: scene names are part of save keys and must never drift.</summary>

@@ -1,4 +1,5 @@
 using Tindlewick.Content;
+using Tindlewick.Items;
 using Tindlewick.Monetisation;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Audio;
@@ -77,6 +78,7 @@ public sealed class GameApp
         MyQuillon.ResetVariants();
         MyIronSourceManager.instance = null;
         SoundManager.instance = null;
+        MyObjectManager.instance = null;
         EventManager.Reset();
     }
 

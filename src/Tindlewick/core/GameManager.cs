@@ -21,6 +21,7 @@ public sealed class GameManager : Component
 
     public CanvasManager? canvasManagerInstance;
     public IPlayerWallet? playerWallet;
+    public MyObjectPool? itemPool;
 
     public readonly List<Prefab?> particleList = new();
     public readonly List<Prefab?> cwCommUIList = new();
@@ -57,7 +58,8 @@ public sealed class GameManager : Component
     protected override void Start()
     {
         // The welcome-back screens and the sales statistics hook in here once those features exist.
-        if (!SceneIndexRules.IsEventStore(sceneIndex))
+        // Event stores (and development scenes) are never the store a relaunch resumes.
+        if (SceneIndexRules.IsRegularStore(sceneIndex))
         {
             GameApp.Current.Preferences.SetInt(SceneIndexRules.LastSceneIndexKey, sceneIndex);
         }
@@ -96,8 +98,27 @@ public sealed class GameManager : Component
         return string.Format(CultureInfo.InvariantCulture, "{0}_{1}", name, manager.sceneName);
     }
 
+    /// <summary>An item of <paramref name="inputObjectType"/> from the store's item pool; null (logged) without one.</summary>
+    public MyObjectController? GetPooledObject(MyObjectType inputObjectType)
+    {
+        if (itemPool == null || itemPool.IsDestroyed)
+        {
+            Log.Write($"GameManager has no item pool; no {inputObjectType} item made.");
+            return null;
+        }
+
+        return itemPool.Get(inputObjectType);
+    }
+
     public ParticleEffect? GetPooledParticleSystem(Particletype particleType)
     {
+        // "None" is what a pool holding no effects records; a request for it would hand out such a pool.
+        if (particleType == Particletype.None)
+        {
+            Log.Write("GameManager has no template for None: it is the kind of a pool without effects, so no effect is given.");
+            return null;
+        }
+
         var template = TemplateAt(particleList, (int)particleType, particleType.ToString());
         if (template == null)
         {
@@ -120,6 +141,12 @@ public sealed class GameManager : Component
 
     public GameObject? GetPooledCommUI(CommUItype commUIType)
     {
+        if (commUIType == CommUItype.NumberOfCommUI)
+        {
+            Log.Write("GameManager has no template for NumberOfCommUI: it is the kind of a pool without labels, so no label is given.");
+            return null;
+        }
+
         var template = TemplateAt(cwCommUIList, (int)commUIType, commUIType.ToString());
         if (template == null)
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using Tindlewick.Content;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Services;
@@ -87,6 +88,11 @@ public sealed class GameSingleton : Component
 
     public int ResolveSceneToResume()
     {
+        if (GameApp.Current.Options.SceneOverride is int development && SceneCatalog.IsDevelopmentScene(development) && World.Scenes.HasScene(development))
+        {
+            return development;
+        }
+
         var stored = GameApp.Current.Options.SceneOverride
             ?? GameApp.Current.Preferences.GetInt(SceneIndexRules.LastSceneIndexKey, (int)MySceneType.StoreScene1);
         return SceneIndexRules.ResolveStoreToResume(stored, World.Scenes.HasScene);

@@ -1,0 +1,26 @@
+using Tindlewick.Mats;
+using Tindlewick.Platform.Objects;
+
+namespace Tindlewick.DevTools;
+
+/// <summary>Stands in for paying customers: every <see cref="intervalSeconds"/> a bill flies onto the cash pile.</summary>
+public sealed class DevelopmentCashSource : Component
+{
+    public MatCashOutputController? cashPad;
+    public float intervalSeconds = 0.5f;
+    public int maximumBills = 40;
+
+    private float timer;
+
+    protected override void Update()
+    {
+        timer += World.Time.DeltaTime;
+        if (timer < intervalSeconds || cashPad == null || cashPad.myObjectList.Count >= maximumBills)
+        {
+            return;
+        }
+
+        timer = 0f;
+        cashPad.CustomerGiveCash(Transform.Position, true);
+    }
+}

@@ -1,0 +1,9 @@
+using Tindlewick.Platform.Objects;
+
+namespace Tindlewick.Items;
+
+/// <summary>A customer the customer pool may hand out; the pool adopts those already placed in the scene.</summary>
+public interface IPooledCustomer
+{
+    GameObject GameObject { get; }
+}

@@ -1,0 +1,21 @@
+using Tindlewick.Platform.Rendering;
+
+namespace Tindlewick.Items;
+
+/// <summary>What one item kind is: its name, model, icon, the cash one item of it pays, and its demand
+/// quota. One per kind, held in kind order by the sales registry.</summary>
+public sealed class MyObject
+{
+    public MyObjectType objectType = MyObjectType.NumberOfTypes;
+    public string displayName = string.Empty;
+    public IReadOnlyList<ShapePart> objectMesh = Array.Empty<ShapePart>();
+
+    /// <summary>The picture's id for requirement labels, demand bubbles and order lists.</summary>
+    public string icon = string.Empty;
+
+    /// <summary>Shown where no picture of <see cref="icon"/> can be drawn.</summary>
+    public Rgba iconColour = Rgba.White;
+
+    public float rewardPrize = 1f;
+    public int demandQuota = 5;
+}

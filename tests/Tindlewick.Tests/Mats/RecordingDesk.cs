@@ -1,0 +1,11 @@
+using Tindlewick.Mats;
+
+namespace Tindlewick.Tests.Mats;
+
+/// <summary>A checkout-desk stand-in that counts how often its cash pile asked it to recount.</summary>
+internal sealed class RecordingDesk : IDeskCashCounter
+{
+    public int recounts;
+
+    public void UpdateCashOnDesk() => recounts++;
+}
