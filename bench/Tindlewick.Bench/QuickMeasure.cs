@@ -7,15 +7,11 @@ namespace Tindlewick.Bench;
 public static class QuickMeasure
 {
     private const int Frames = 3000;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
     public static void Run()
     {
         var world = BusyEngineScene.Create();
-        for (var i = 0; i < 600; i++)
-        {
-            world.Step();
-        }
-
         Report(
             $"engine frame ({BusyEngineScene.ObjectCount} objects, {BusyEngineScene.TweenCount} tweens, {BusyEngineScene.ColliderCount} triggers)",
             () => world.Step());
@@ -26,6 +22,14 @@ public static class QuickMeasure
 
     private static void Report(string label, Action step)
     {
+        // Run long enough for the JIT to replace its first quick code with optimised code, or the figure
+        // measures the compiler rather than the game.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < WarmUpTime)
+        {
+            step();
+        }
+
         var samples = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)

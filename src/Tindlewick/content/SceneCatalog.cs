@@ -36,51 +36,29 @@ public static class SceneCatalog
         }
     }
 
+    /// <summary>Reads every shipped scene file. A file whose name does not match its build index is left out
+    /// with a log line: scene names are part of save keys and must never drift.</summary>
+    public static List<SceneData> LoadAll() => ReadScenes(ResourcePrefix, (data, resource) =>
+        Enum.IsDefined(typeof(MySceneType), data.BuildIndex)
+        && ((MySceneType)data.BuildIndex).ToString() == data.Name
+        && resource == ResourcePrefix + data.Name + ".json");
+
     public static bool IsDevelopmentScene(int buildIndex) => buildIndex >= FirstDevelopmentIndex;
 
     /// <summary>Scenes for looking at one system in the window; their names are never save keys of a store.</summary>
-    public static List<SceneData> LoadDevelopmentScenes()
-    {
-        var result = new List<SceneData>();
-        var assembly = typeof(SceneCatalog).Assembly;
-        foreach (var resource in assembly.GetManifestResourceNames())
-        {
-            if (!resource.StartsWith(DevelopmentPrefix, StringComparison.Ordinal) || !resource.EndsWith(".json", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            var data = Parse(assembly, resource);
-            if (data == null)
-            {
-                continue;
-            }
-
-            if (!IsDevelopmentScene(data.BuildIndex) || resource != DevelopmentPrefix + data.Name + ".json")
-            {
-                Log.Write($"Development scene file {resource} names '{data.Name}' at build index {data.BuildIndex}; left out.");
-                continue;
-            }
-
-            result.Add(data);
-        }
-
-        result.Sort(static (a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
-        return result;
-    }
+    public static List<SceneData> LoadDevelopmentScenes() => ReadScenes(DevelopmentPrefix, (data, resource) =>
+        IsDevelopmentScene(data.BuildIndex) && resource == DevelopmentPrefix + data.Name + ".json");
 
     private static void Register(SceneManager scenes, SceneData data) =>
         scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => SceneBuilder.Build(scene, data)));
 
-    /// <summary>Reads every shipped scene file. A file whose name does not match its build index is left out
-    /// with a log line: scene names are part of save keys and must never drift.</summary>
-    public static List<SceneData> LoadAll()
+    private static List<SceneData> ReadScenes(string prefix, Func<SceneData, string, bool> isWhereItBelongs)
     {
         var result = new List<SceneData>();
         var assembly = typeof(SceneCatalog).Assembly;
         foreach (var resource in assembly.GetManifestResourceNames())
         {
-            if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !resource.EndsWith(".json", StringComparison.Ordinal))
+            if (!resource.StartsWith(prefix, StringComparison.Ordinal) || !resource.EndsWith(".json", StringComparison.Ordinal))
             {
                 continue;
             }
@@ -91,10 +69,9 @@ public static class SceneCatalog
                 continue;
             }
 
-            var expectedName = Enum.IsDefined(typeof(MySceneType), data.BuildIndex) ? ((MySceneType)data.BuildIndex).ToString() : null;
-            if (expectedName != data.Name || resource != ResourcePrefix + data.Name + ".json")
+            if (!isWhereItBelongs(data, resource))
             {
-                Log.Write($"Scene file {resource} names '{data.Name}' at build index {data.BuildIndex}, which is not its scene; left out.");
+                Log.Write($"Scene file {resource} names '{data.Name}' at build index {data.BuildIndex}, which is not its place; left out.");
                 continue;
             }
 

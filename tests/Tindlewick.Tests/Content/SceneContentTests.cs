@@ -10,12 +10,23 @@ public class SceneContentTests
     public static TheoryData<string> ShippedScenes()
     {
         var data = new TheoryData<string>();
-        foreach (var scene in SceneCatalog.LoadAll())
+        foreach (var scene in AllScenes())
         {
             data.Add(scene.Name);
         }
 
         return data;
+    }
+
+    private static IEnumerable<SceneData> AllScenes() => SceneCatalog.LoadAll().Concat(SceneCatalog.LoadDevelopmentScenes());
+
+    [Fact]
+    public void Development_scenes_sit_above_every_store_index()
+    {
+        var development = SceneCatalog.LoadDevelopmentScenes();
+
+        Assert.Contains(development, scene => scene.Name == "HandOverLab");
+        Assert.All(development, scene => Assert.True(SceneCatalog.IsDevelopmentScene(scene.BuildIndex)));
     }
 
     [Fact]
@@ -31,7 +42,7 @@ public class SceneContentTests
     [MemberData(nameof(ShippedScenes))]
     public void Every_scene_builds_with_unique_names_known_kinds_and_resolved_references(string sceneName)
     {
-        var data = SceneCatalog.LoadAll().Single(scene => scene.Name == sceneName);
+        var data = AllScenes().Single(scene => scene.Name == sceneName);
         var lines = new List<string>();
         Tindlewick.Platform.Diagnostics.Log.SetSink(lines.Add);
         try

@@ -132,6 +132,16 @@ public class LaunchTests
         Assert.Equal(1, host.App!.Preferences.GetInt(SceneIndexRules.LastSceneIndexKey, -1));
     }
 
+    [Fact]
+    public void A_development_scene_opens_only_on_request_and_is_never_remembered()
+    {
+        using var host = new TestHost().Boot(sceneOverride: 100);
+        host.RunUntilStore(100);
+
+        Assert.Equal("HandOverLab", GameManager.instance!.sceneName);
+        Assert.False(host.App!.Preferences.HasKey(SceneIndexRules.LastSceneIndexKey));
+    }
+
     private static void WriteStoredIndex(TestHost host, int stored) =>
         File.WriteAllText(Path.Combine(host.DataDirectory, "preferences.json"), $"{{\"ints\":{{\"LastSceneIndex_V15\":{stored}}}}}");
 }
