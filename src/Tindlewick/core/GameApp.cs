@@ -20,11 +20,15 @@ public sealed class GameApp
 {
     private static GameApp? current;
 
-    private GameApp(GameAppOptions options, World world, PreferencesStore preferences)
+    /// <summary>The save file's name in the data folder; its backup sits beside it with ".bac" appended.</summary>
+    public const string SaveFileName = "tindlewick.save";
+
+    private GameApp(GameAppOptions options, World world, PreferencesStore preferences, SaveFile saveFile)
     {
         Options = options;
         World = world;
         Preferences = preferences;
+        SaveFile = saveFile;
     }
 
     /// <summary>The running game; the app-wide singletons of the design reach their services through it.</summary>
@@ -42,6 +46,10 @@ public sealed class GameApp
 
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The in-memory save file every saved object writes its record into. The save cycle that writes it
+    /// to disk belongs to the progress registry; until a store opens it, it is read once at boot.</summary>
+    public SaveFile SaveFile { get; }
+
     public string DataDirectory => Options.DataDirectory;
 
     public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
@@ -51,10 +59,13 @@ public sealed class GameApp
     {
         ResetStatics();
         var world = new World { RethrowComponentExceptions = options.RethrowComponentExceptions };
-        var preferences = new PreferencesStore(new DiskFileStore(), options.DataDirectory);
+        var files = new DiskFileStore();
+        var preferences = new PreferencesStore(files, options.DataDirectory);
         preferences.Load();
+        var saveFile = new SaveFile(files, Path.Combine(options.DataDirectory, SaveFileName));
+        OpenSaveFile(saveFile);
 
-        var app = new GameApp(options, world, preferences);
+        var app = new GameApp(options, world, preferences, saveFile);
         current = app;
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
@@ -65,6 +76,18 @@ public sealed class GameApp
         }
 
         return app;
+    }
+
+    private static void OpenSaveFile(SaveFile saveFile)
+    {
+        try
+        {
+            saveFile.Load();
+        }
+        catch (SaveFileException exception)
+        {
+            Log.Write($"The save file could not be read ({exception.Message}); starting from an empty one.");
+        }
     }
 
     /// <summary>Forgets the running game; the next <see cref="Boot"/> starts from a clean world.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tindlewick.Carriers;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Diagnostics;
@@ -19,6 +20,8 @@ public sealed class GameManager : Component
 {
     public static GameManager? instance;
 
+    public PlayerHumanController? playerHumanInstance;
+    public CameraController? cameraInstance;
     public CanvasManager? canvasManagerInstance;
     public IPlayerWallet? playerWallet;
     public MyObjectPool? itemPool;

@@ -62,12 +62,16 @@ public static class FrameKinds
         }
 
         var hud = settings.String("hud");
+        var player = settings.String("player");
+        var camera = settings.String("camera");
         var matHolder = settings.String("matUICanvasHolder");
         var maxHolder = settings.String("maxCanvasHolder");
         var offerHolder = settings.String("RVCanvasHolder");
         context.Link(() =>
         {
             manager.canvasManagerInstance = context.FindComponent<CanvasManager>(hud, data.Name);
+            manager.playerHumanInstance = context.FindComponent<Carriers.PlayerHumanController>(player, data.Name);
+            manager.cameraInstance = context.FindComponent<Carriers.CameraController>(camera, data.Name);
             manager.matUICanvasHolderTransform = context.FindObject(matHolder, data.Name)?.Transform;
             manager.maxCanvasHolderTransform = context.FindObject(maxHolder, data.Name)?.Transform;
             manager.RVCanvasHolderTransform = context.FindObject(offerHolder, data.Name)?.Transform;

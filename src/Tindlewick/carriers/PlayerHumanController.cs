@@ -1,0 +1,6 @@
+namespace Tindlewick.Carriers;
+
+/// <summary>The human player: the carrier the joystick steers, with the wallet.</summary>
+public class PlayerHumanController : PlayerController
+{
+}
