@@ -19,6 +19,7 @@ public sealed class UiRenderer(TextPainter text)
     private readonly List<UiCanvas> screenCanvases = new();
     private readonly List<DepthSortedCanvas> worldCanvases = new();
     private readonly Vector2[] radialOutline = new Vector2[RadialSteps + 6];
+    private readonly TextWrapper wrapper = new(text);
 
     public void DrawScreenCanvases(World world, Vector2 screenSize)
     {
@@ -275,6 +276,12 @@ public sealed class UiRenderer(TextPainter text)
             return;
         }
 
+        if (label.WordWrap)
+        {
+            DrawWrappedText(label, pixels, size, pixelsPerUnit);
+            return;
+        }
+
         var measured = text.Measure(label.Text, size, label.Bold);
         var x = label.Alignment switch
         {
@@ -284,6 +291,25 @@ public sealed class UiRenderer(TextPainter text)
         };
         var position = new Vector2(x, pixels.Y + ((pixels.Height - measured.Y) * 0.5f));
         text.Draw(label.Text, position, size, label.Bold, Colours.From(label.Colour), label.OutlineWidth * pixelsPerUnit, Colours.From(label.OutlineColour));
+    }
+
+    private void DrawWrappedText(UiText label, UiRectangle pixels, float size, float pixelsPerUnit)
+    {
+        var lines = wrapper.Wrap(label, size, pixels.Width);
+        var lineHeight = size * TextWrapper.LineSpacing;
+        var y = pixels.Y + ((pixels.Height - (lineHeight * lines.Length)) * 0.5f);
+        foreach (var line in lines)
+        {
+            var measured = text.Measure(line, size, label.Bold);
+            var x = label.Alignment switch
+            {
+                UiTextAlignment.Left => pixels.X,
+                UiTextAlignment.Right => pixels.Right - measured.X,
+                _ => pixels.X + ((pixels.Width - measured.X) * 0.5f),
+            };
+            text.Draw(line, new Vector2(x, y), size, label.Bold, Colours.From(label.Colour), label.OutlineWidth * pixelsPerUnit, Colours.From(label.OutlineColour));
+            y += lineHeight;
+        }
     }
 
     private readonly record struct Placement(Vector2 Origin, float PixelsPerUnit, Vector2 ScreenSize);

@@ -39,6 +39,9 @@ public sealed class UiText : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>Breaks the text into lines at spaces so it fits the widget's width (messages, not labels).</summary>
+    public bool WordWrap { get; set; }
+
     public Rgba OutlineColour { get; set; } = Rgba.Black;
 
     /// <summary>Outline thickness in canvas units; 0 draws no outline.</summary>

@@ -41,6 +41,11 @@ public static class CarrierLook
             target.AddComponent<Animator>();
         }
 
+        if (target.GetComponent<CharacterPose>() == null)
+        {
+            target.AddComponent<CharacterPose>();
+        }
+
         var trigger = target.AddComponent<SphereTrigger>();
         trigger.Radius = TriggerRadius;
         trigger.Center = new Vector3(0f, 0.5f, 0f);

@@ -1,6 +1,967 @@
+using System.Numerics;
+using Tindlewick.Core;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Events;
+using Tindlewick.Platform.Input;
+using Tindlewick.Platform.Navigation;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Storage;
+using Tindlewick.Platform.Tweening;
+using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
+
 namespace Tindlewick.Carriers;
 
-/// <summary>The human player: the carrier the joystick steers, with the wallet.</summary>
-public class PlayerHumanController : PlayerController
+/// <summary>
+/// The human player: the carrier the joystick steers, with the wallet and every way cash enters or leaves it,
+/// the accelerating stream of bills paid onto pads, the progress count per store, the vans to the next stores,
+/// the net that catches thieves and the first pick-up and drop-off events. Its record is kept under its plain
+/// object name, so wallet, levels and progress follow the player from store to store.
+/// </summary>
+public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressLevelCounter, IThiefCashCollector, ISaveRecord
 {
+    public const string ThiefEvent = "Thief";
+    public const string ThiefEscapedEvent = "ThiefEscaped";
+    public const string StartSavingEvent = "StartSaving";
+    public const string FirstPickUpEvent = "FirstPickUp";
+    public const string FirstDropOffEvent = "FirstDropOff";
+    public const string RunningNetTrigger = "Running_Net";
+    public const string CatchThiefTrigger = "CatchThief";
+
+    /// <summary>A grant is counted onto the figure over this much unscaled time, so it runs while the game is paused.</summary>
+    public const float CashCountSeconds = 1.35f;
+
+    /// <summary>A pad needing no more than this receives one bill per throw.</summary>
+    public const int SingleBillRemainder = 10;
+
+    public const float NetSeconds = 0.25f;
+    public const float CatchMoveSeconds = 0.75f;
+    public const float StackHiddenHeight = -100f;
+    public const float DisappearSeconds = 0.5f;
+
+    public const int Mart1TotalMatDefault = 74;
+    public const int Mart2TotalMatDefault = 82;
+    public const int Mart3TotalMatDefault = 62;
+    public const int Mart4TotalMatDefault = 79;
+
+    private const string TurnOnControlStep = nameof(TurnOnControl);
+    private const string TurnOffChasingThiefModeStep = nameof(TurnOffChasingThiefMode);
+
+    // Wallet and cash paying.
+    public int cashAmount;
+    public UiText? cashText;
+    public CounterController? counterInstance;
+    public Transform? cashSlotTransform;
+    public int currentDropCashAmount = 1;
+    public float increaseDropAmountRate = 0.5f;
+    public float currentIncreaseDropAmountRate;
+    public bool shouldStopIncreaseDropAmount;
+    public bool hasCoffeeBeenRefunded;
+    public string[] cashPickUpSFX = [];
+    public string[] cashDropOffSFX = [];
+    public string[] pickingUpSFXList = [];
+    public string[] droppingOffSFXList = [];
+    public float cashPickUpVolume = 1f;
+    public float cashDropOffVolume = 1f;
+    public float objectPickUpVolume = 1f;
+    public float objectDropOffVolume = 1f;
+
+    // Control and movement.
+
+    /// <summary>The joystick as this frame's input holds it; the world's input when not set.</summary>
+    public InputState? dynamicJoystick;
+    public NavAgent? navMeshAgent;
+    public bool navMeshEnabled;
+
+    /// <summary>Turn of the joystick direction, in degrees, so that "up" points away from the camera.</summary>
+    public float rotateControlBy = -38.576f;
+    public bool isControlTakenAway;
+    public bool firstTouch;
+    public float howLongPlayerHasWorkFor;
+
+    // Progress and stores.
+    public int numberOfProgressedLevel;
+    public int mart1Completion;
+    public int mart2Completion;
+    public int mart3Completion;
+    public int mart4Completion;
+    public int mart1TotalMat = Mart1TotalMatDefault;
+    public int mart2TotalMat = Mart2TotalMatDefault;
+    public int mart3TotalMat = Mart3TotalMatDefault;
+    public int mart4TotalMat = Mart4TotalMatDefault;
+    public int mart1MaxIdleIncome = 300;
+    public int mart2MaxIdleIncome = 600;
+    public int mart3MaxIdleIncome = 900;
+    public int mart4MaxIdleIncome = 1200;
+    public bool hasUnlockedVan;
+    public bool hasUnlockedVanMart2;
+    public bool hasUnlockedVanMart3;
+    public MySceneType currentSceneType;
+    public bool firstPickUp;
+    public bool firstDropOff;
+
+    /// <summary>Kept in the record for older saves; always 0.</summary>
+    public int gemAmount;
+
+    // Thief chase.
+    public Transform? netTransform;
+    public GameObject? dottedIndicatorObj;
+    public float freezeThiefCaughtDuration = 2f;
+    public float distanceToThief = 5f;
+    public Vector3 originalLocalPosForCarryingSlot;
+
+    // Looks.
+    public GameObject? hatObj;
+    public Transform? hatSlotTransform;
+    public IHatTemplateSource? hatTemplateSource;
+
+    // The figure lags the wallet by what a grant has not yet counted in; see GiveExtraCash.
+    private int cashStillToCount;
+    private float cashCountProgress;
+    private TweenHandle cashCountTween;
+    private bool isControlAwayForGood;
+    private double controlReturnsAt;
+
+    private Action? saveDataListener;
+    private Action? thiefListener;
+    private Action? thiefEscapedListener;
+    private Action? turnOnControlStep;
+    private Action? turnOffChasingThiefModeStep;
+    private Action? hideStackForChase;
+    private Action? endChaseAfterNet;
+    private Action? startCashCount;
+    private Action? showCountedCash;
+    private Action? finishCashCount;
+    private Action? playDisappearSmoke;
+    private Func<float>? cashCountGetter;
+    private Action<float>? cashCountSetter;
+
+    public PlayerHumanController()
+    {
+        // The design's MAX point for its own body; a scene whose body and items differ sets its own.
+        maxSlotHeightPerItem = 1.3f;
+        maxSlotBaseHeight = 3.1f;
+    }
+
+    public string RecordTypeName => nameof(PlayerHumanController);
+
+    /// <summary>The figure the counter should show now: the wallet less what a grant has still to count in.</summary>
+    public int ShownCashAmount => cashAmount - (int)MathF.Round(cashStillToCount * (1f - cashCountProgress));
+
+    // ---- Creation and start. ----
+
+    public override void OnExtraAwake()
+    {
+        navMeshAgent ??= GameObject.GetComponent<NavAgent>();
+        if (navMeshAgent == null)
+        {
+            Log.Write($"Player '{Name}' has no navigation agent; the joystick cannot move it.");
+        }
+
+        dynamicJoystick ??= World.Input;
+        var manager = GameManager.instance;
+        counterInstance ??= manager?.canvasManagerInstance?.GameObject.GetComponentInChildren<CounterController>(includeInactive: true);
+        if (counterInstance == null)
+        {
+            Log.Write($"Player '{Name}' found no cash counter on the HUD; the wallet is not shown.");
+        }
+
+        if (manager != null)
+        {
+            if (manager.playerHumanInstance == null || manager.playerHumanInstance.IsDestroyed)
+            {
+                manager.playerHumanInstance = this;
+            }
+
+            manager.playerWallet = this;
+        }
+
+        progressLevelCounter = this;
+        cashSlotTransform ??= carryingSlotTransform ?? Transform;
+        if (netTransform != null)
+        {
+            netTransform.LocalScale = Vector3.Zero;
+        }
+
+        dottedIndicatorObj?.SetActive(false);
+        originalLocalPosForCarryingSlot = carryingSlotTransform?.LocalPosition ?? Vector3.Zero;
+        EventManager.StartListening(ThiefEvent, thiefListener ??= RunningWithNetToCatchThief);
+        EventManager.StartListening(ThiefEscapedEvent, thiefEscapedListener ??= TurnOffChasingThiefMode);
+    }
+
+    public override void LoadData()
+    {
+        // One record for every store: the wallet and the levels travel with the player.
+        saveKeyName = Name;
+        EventManager.StartListening(StartSavingEvent, saveDataListener ??= SaveData);
+        if (!GameApp.IsBooted)
+        {
+            return;
+        }
+
+        var saveFile = GameApp.Current.SaveFile;
+        if (saveFile.KeyExists(saveKeyName))
+        {
+            saveFile.ReadRecord(saveKeyName, this);
+        }
+    }
+
+    public override void OnExtraStart()
+    {
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = true;
+            navMeshEnabled = true;
+        }
+
+        cashText = counterInstance?.GetCashText();
+        UpdateCashText();
+        UpdateHatPreference(false);
+        currentSceneType = (MySceneType)GameObject.Scene.BuildIndex;
+        if (hasUnlockedVan && !GameSingleton.ShouldSendNotification())
+        {
+            GameSingleton.ShouldStartSendingNotification();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        StopListening(ThiefEvent, thiefListener);
+        StopListening(ThiefEscapedEvent, thiefEscapedListener);
+        StopListening(StartSavingEvent, saveDataListener);
+        var manager = GameManager.instance;
+        if (manager != null && manager.playerWallet == this)
+        {
+            manager.playerWallet = null;
+        }
+    }
+
+    // ---- Saving. ----
+
+    public override void SaveData()
+    {
+        if (!GameApp.IsBooted)
+        {
+            return;
+        }
+
+        GameApp.Current.SaveFile.WriteRecord(saveKeyName, this);
+    }
+
+    public void WriteFields(SaveRecordWriter writer)
+    {
+        writer.Int(nameof(cashAmount), cashAmount);
+        writer.Int(nameof(currentStackLevel), currentStackLevel);
+        writer.Int(nameof(currentSpeedLevel), currentSpeedLevel);
+        writer.Int(nameof(numberOfProgressedLevel), numberOfProgressedLevel);
+        writer.Int(nameof(mart1Completion), mart1Completion);
+        writer.Int(nameof(mart2Completion), mart2Completion);
+        writer.Int(nameof(mart3Completion), mart3Completion);
+        writer.Int(nameof(mart4Completion), mart4Completion);
+        writer.Int(nameof(gemAmount), gemAmount);
+        writer.Float(nameof(howLongPlayerHasWorkFor), howLongPlayerHasWorkFor);
+        writer.Bool(nameof(hasUnlockedVan), hasUnlockedVan);
+        writer.Bool(nameof(hasUnlockedVanMart2), hasUnlockedVanMart2);
+        writer.Bool(nameof(hasUnlockedVanMart3), hasUnlockedVanMart3);
+        writer.Bool(nameof(firstPickUp), firstPickUp);
+        writer.Bool(nameof(firstDropOff), firstDropOff);
+        writer.Bool(nameof(hasCoffeeBeenRefunded), hasCoffeeBeenRefunded);
+    }
+
+    /// <summary>A count below zero (a damaged record) reads as 0; the wrong type keeps the current value.</summary>
+    public void ReadFields(SaveRecordReader reader)
+    {
+        cashAmount = ReadCount(reader, nameof(cashAmount), cashAmount);
+        currentStackLevel = ReadCount(reader, nameof(currentStackLevel), currentStackLevel);
+        currentSpeedLevel = ReadCount(reader, nameof(currentSpeedLevel), currentSpeedLevel);
+        numberOfProgressedLevel = ReadCount(reader, nameof(numberOfProgressedLevel), numberOfProgressedLevel);
+        mart1Completion = ReadCount(reader, nameof(mart1Completion), mart1Completion);
+        mart2Completion = ReadCount(reader, nameof(mart2Completion), mart2Completion);
+        mart3Completion = ReadCount(reader, nameof(mart3Completion), mart3Completion);
+        mart4Completion = ReadCount(reader, nameof(mart4Completion), mart4Completion);
+        reader.Int(nameof(gemAmount), ref gemAmount);
+        var playTime = howLongPlayerHasWorkFor;
+        reader.Float(nameof(howLongPlayerHasWorkFor), ref playTime);
+        if (playTime < 0f)
+        {
+            Log.Write($"Player record '{saveKeyName}': play time {playTime} is negative; 0 is used.");
+            playTime = 0f;
+        }
+
+        howLongPlayerHasWorkFor = playTime;
+        reader.Bool(nameof(hasUnlockedVan), ref hasUnlockedVan);
+        reader.Bool(nameof(hasUnlockedVanMart2), ref hasUnlockedVanMart2);
+        reader.Bool(nameof(hasUnlockedVanMart3), ref hasUnlockedVanMart3);
+        reader.Bool(nameof(firstPickUp), ref firstPickUp);
+        reader.Bool(nameof(firstDropOff), ref firstDropOff);
+        reader.Bool(nameof(hasCoffeeBeenRefunded), ref hasCoffeeBeenRefunded);
+    }
+
+    // ---- Joystick and movement. ----
+
+    public override void ReadInput()
+    {
+        howLongPlayerHasWorkFor += World.Time.DeltaTime;
+        var joystick = (dynamicJoystick ?? World.Input).Joystick;
+        if (joystick.Pressed)
+        {
+            firstTouch = true;
+        }
+
+        if (isControlTakenAway)
+        {
+            return;
+        }
+
+        var stick = new Vector3(joystick.Horizontal, 0f, joystick.Vertical);
+
+        // A phone stick never leaves its circle; keys held together (up and right) would walk diagonals faster.
+        if (stick.LengthSquared() > 1f)
+        {
+            stick = Vector3.Normalize(stick);
+        }
+
+        direction = rotateControlBy == 0f
+            ? stick
+            : Vector3.Transform(stick, Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotateControlBy * (MathF.PI / 180f)));
+        if (direction != Vector3.Zero)
+        {
+            Transform.LookAt(Transform.Position + direction);
+        }
+    }
+
+    public override void MoveCharacter()
+    {
+        if (direction != Vector3.Zero && navMeshEnabled && navMeshAgent != null)
+        {
+            navMeshAgent.Move(direction * speed * World.Time.DeltaTime);
+        }
+    }
+
+    // ---- Control. ----
+
+    /// <summary>
+    /// Takes the joystick away for <paramref name="seconds"/>. Overlapping calls keep the latest deadline, so a
+    /// short call cannot hand control back early; after <see cref="DisappearForNextMart"/> control stays away.
+    /// </summary>
+    public void TakeAwayControlFor(float seconds)
+    {
+        isControlTakenAway = true;
+        direction = Vector3.Zero;
+        if (isControlAwayForGood)
+        {
+            return;
+        }
+
+        if (!float.IsFinite(seconds) || seconds < 0f)
+        {
+            Log.Write($"Player '{Name}': control taken away for {seconds} s, which is no duration; 0 s is used.");
+            seconds = 0f;
+        }
+
+        var returnsAt = World.Time.TimeSeconds + seconds;
+        if (IsInvoking(TurnOnControlStep) && returnsAt <= controlReturnsAt)
+        {
+            return;
+        }
+
+        CancelInvoke(TurnOnControlStep);
+        controlReturnsAt = returnsAt;
+        Invoke(TurnOnControlStep, turnOnControlStep ??= TurnOnControl, seconds);
+    }
+
+    public void TurnOnControl()
+    {
+        if (isControlAwayForGood)
+        {
+            return;
+        }
+
+        CancelInvoke(TurnOnControlStep);
+        isControlTakenAway = false;
+    }
+
+    public void FreezePlayer() => direction = Vector3.Zero;
+
+    public void ResetControlForAds()
+    {
+        direction = Vector3.Zero;
+        (dynamicJoystick ?? World.Input).Joystick = JoystickInput.Released;
+    }
+
+    // ---- Pacing timers. ----
+
+    public override void CheckHumanFinger(bool isOnInputMat, bool isOnOutputMat, bool isOnInputCashMat, bool isOnOutputCashMat)
+    {
+        if (isChasingThiefMode || isControlTakenAway)
+        {
+            return;
+        }
+
+        var deltaTime = World.Time.DeltaTime;
+        if (isOnInputMat)
+        {
+            currentDropOffRateForInputMat += deltaTime;
+        }
+
+        if (isOnOutputMat)
+        {
+            currentPickUpRateForOutputMat += deltaTime;
+        }
+
+        if (!isOnInputCashMat)
+        {
+            return;
+        }
+
+        currentCashDelayDropOff += deltaTime;
+        if (currentCashDelayDropOff < cashDelayDropOff)
+        {
+            return;
+        }
+
+        currentIncreaseDropAmountRate += deltaTime;
+        if (currentIncreaseDropAmountRate >= increaseDropAmountRate)
+        {
+            currentIncreaseDropAmountRate = 0f;
+            if (!shouldStopIncreaseDropAmount)
+            {
+                currentDropCashAmount++;
+            }
+        }
+
+        currentDropOffRateForCash += deltaTime * cashDropOfffMultiplier;
+        cashDropOfffMultiplier += deltaTime * cashDropOffMultiplyOneSecondBy;
+    }
+
+    // ---- Paying cash onto pads. ----
+
+    /// <summary>One throw onto the pad being paid. An empty wallet pays nothing and shakes the counter until the
+    /// player leaves the pad.</summary>
+    public override void HumanDroppingCash()
+    {
+        var mat = currentMatInputInstance;
+        if (mat == null)
+        {
+            return;
+        }
+
+        var remaining = mat.RemainingAmountForCash(MyObjectType.Coin);
+        if (remaining <= SingleBillRemainder)
+        {
+            shouldStopIncreaseDropAmount = true;
+            currentDropCashAmount = 1;
+        }
+        else
+        {
+            shouldStopIncreaseDropAmount = false;
+        }
+
+        if (remaining <= 0)
+        {
+            return;
+        }
+
+        if (cashAmount <= 0)
+        {
+            counterInstance?.ShakingCash();
+            return;
+        }
+
+        var amount = currentDropCashAmount;
+        if (cashAmount < amount)
+        {
+            amount = cashAmount;
+            shouldStopIncreaseDropAmount = true;
+        }
+
+        if (remaining < amount)
+        {
+            amount = remaining;
+            shouldStopIncreaseDropAmount = true;
+        }
+
+        currentDropCashAmount = amount;
+        var bill = GameManager.instance?.GetPooledObject(MyObjectType.Coin);
+        if (bill == null)
+        {
+            Log.Write($"Player '{Name}' got no bill to pay {amount} onto '{mat.Name}'; nothing paid.");
+            return;
+        }
+
+        bill.Transform.SetParent(cashSlotTransform, worldPositionStays: false);
+        bill.Transform.LocalPosition = Vector3.Zero;
+        bill.pickedUp = true;
+
+        // Paid cash belongs to the pad: carriers passing by must not collect it as a loose bill.
+        bill.GameObject.Layer = MyObjectController.DefaultLayer;
+        mat.ReceiveCash(bill, amount, true);
+        PlayRandomClip(cashDropOffSFX, cashDropOffVolume);
+        cashAmount -= amount;
+        UpdateCashText();
+    }
+
+    /// <summary>Leaving any paying pad starts the next one afresh: the throw size, its growth and the 1 s wait,
+    /// even while another paying pad is still underfoot.</summary>
+    public override void StepOutOfMatCash()
+    {
+        counterInstance?.StopShakingCash();
+        shouldStopIncreaseDropAmount = false;
+        currentDropCashAmount = 1;
+        currentIncreaseDropAmountRate = 0f;
+        currentCashDelayDropOff = 0f;
+        currentDropOffRateForCash = 0f;
+    }
+
+    public override void StepOutOfMatCashOutput()
+    {
+    }
+
+    // ---- Collecting cash. ----
+
+    public override void OnOutputMatCash() => isOnOutputCashMat = true;
+
+    /// <summary>A loose bill: flies to the player and counts at once. One taken by someone else is ignored.</summary>
+    public override void HumanPickUpCash(MyObjectController itemToPickUpObj, bool shouldDestroyAfterAnim)
+    {
+        if (itemToPickUpObj == null || itemToPickUpObj.IsDestroyed || itemToPickUpObj.pickedUp)
+        {
+            return;
+        }
+
+        VibrateLight();
+        PlayRandomClip(cashPickUpSFX, cashPickUpVolume);
+        itemToPickUpObj.GameObject.SetActive(true);
+        itemToPickUpObj.MoveCashTo((cashSlotTransform ?? Transform).Position, shouldDestroyAfterAnim);
+        cashAmount++;
+        UpdateCashText();
+    }
+
+    /// <summary>Scattered thief cash is not pooled: each bill is destroyed when it arrives.</summary>
+    public override void HumanPickUpCashFromThief(MyObjectCash cashObj) => HumanPickUpCash(cashObj, true);
+
+    /// <summary>Bills flying in from the desk's cash pad or the cashier worker.</summary>
+    public override void AddCash(int amount)
+    {
+        if (amount <= 0)
+        {
+            Log.Write($"Player '{Name}' was handed {amount} cash; nothing added.");
+            return;
+        }
+
+        VibrateLight();
+        PlayRandomClip(cashPickUpSFX, cashPickUpVolume);
+        cashAmount += amount;
+        UpdateCashText();
+    }
+
+    // ---- Granting cash. ----
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> at once and, after <paramref name="delay"/> seconds, counts it onto the
+    /// figure over <see cref="CashCountSeconds"/> of unscaled time while the counter pulses. The count ends on
+    /// the wallet as it is then, so cash spent meanwhile is never shown as still there.
+    /// </summary>
+    public void GiveExtraCash(int amount, float delay)
+    {
+        if (!float.IsFinite(delay) || delay < 0f)
+        {
+            Log.Write($"Player '{Name}': cash granted after {delay} s, which is no delay; counted at once.");
+            delay = 0f;
+        }
+
+        var uncounted = cashStillToCount - (int)MathF.Round(cashStillToCount * cashCountProgress);
+        cashCountTween.Kill();
+        cashAmount += amount;
+        cashStillToCount = uncounted + amount;
+        cashCountProgress = 0f;
+        SaveData();
+        UpdateCashText();
+
+        cashCountGetter ??= () => cashCountProgress;
+        cashCountSetter ??= value => cashCountProgress = value;
+        cashCountTween = World.Tweens.To(cashCountGetter, cashCountSetter, 1f, CashCountSeconds)
+            .SetDelay(delay)
+            .SetEase(Ease.Linear)
+            .SetUpdate(true)
+            .SetTarget(this)
+            .OnStart(startCashCount ??= StartCashCount)
+            .OnUpdate(showCountedCash ??= UpdateCashText)
+            .OnComplete(finishCashCount ??= FinishCashCount)
+            .Handle;
+    }
+
+    void IPlayerWallet.GiveExtraCash(int amount) => GiveExtraCash(amount, 0f);
+
+    /// <summary>Adds at once; a negative amount pays. A payment larger than the wallet empties it.</summary>
+    public void GiveExtraCashNoAnim(int amount)
+    {
+        cashAmount += amount;
+        if (cashAmount < 0)
+        {
+            Log.Write($"Player '{Name}' paid {-amount} with {cashAmount - amount} in the wallet; the wallet is emptied.");
+            cashAmount = 0;
+        }
+
+        UpdateCashText();
+        SaveData();
+    }
+
+    public void RefundCoffee(int amount)
+    {
+        if (hasCoffeeBeenRefunded)
+        {
+            return;
+        }
+
+        hasCoffeeBeenRefunded = true;
+        GiveExtraCash(amount, 0f);
+    }
+
+    public int GetCashAmount() => cashAmount;
+
+    public void UpdateCashText() => counterInstance?.ShowCash(ShownCashAmount);
+
+    // ---- Carrying limit and levels. ----
+
+    /// <summary>One more item per stack level up to level 3, then 40.</summary>
+    public override void UpdateWorkerStack() => carryingLimit = currentStackLevel <= 3 ? 36 + Math.Max(0, currentStackLevel) : 40;
+
+    public override bool IsUnlocked() => true;
+
+    public override int GetCurrentLevel() => currentStackLevel;
+
+    // ---- Pads with player-only reactions. ----
+
+    public override void SteppedOnMatFillUp(MasterController matFillUp)
+    {
+        matFillUp.StartCountingUp();
+        matFillUp.SteppedOnMatFillUp();
+    }
+
+    public override void SteppedOutFromMatFillUp(MasterController matFillUp)
+    {
+        matFillUp.ResetCounter();
+        matFillUp.SteppedAwayFromMatFillUp();
+    }
+
+    public override void SteppedOnMatSafe(MasterController matSafe) => (matSafe as ISafeBoxPlayerListener)?.PlayerIsHere();
+
+    public override void SteppedOutFromSafeBox(MasterController matSafe) => (matSafe as ISafeBoxPlayerListener)?.PlayerGoesAway();
+
+    // ---- Tutorial events and sounds. ----
+
+    public override void CheckForFirstPickUp()
+    {
+        if (firstPickUp)
+        {
+            return;
+        }
+
+        firstPickUp = true;
+        SaveData();
+        EventManager.TriggerEvent(FirstPickUpEvent);
+    }
+
+    public override void CheckForFirstDropOff()
+    {
+        if (firstDropOff)
+        {
+            return;
+        }
+
+        firstDropOff = true;
+        SaveData();
+        EventManager.TriggerEvent(FirstDropOffEvent);
+    }
+
+    public override void PlayPickUpSFX() => PlayRandomClip(pickingUpSFXList, objectPickUpVolume);
+
+    public override void PlayDropOffSFX() => PlayRandomClip(droppingOffSFXList, objectDropOffVolume);
+
+    // ---- Progress and stores. ----
+
+    public void IncreaseNumberOfProgressLevel(int amount)
+    {
+        numberOfProgressedLevel += amount;
+        switch (currentSceneType)
+        {
+            case MySceneType.StoreScene1:
+                mart1Completion += amount;
+                break;
+            case MySceneType.StoreScene2:
+                mart2Completion += amount;
+                break;
+            case MySceneType.StoreScene3:
+                mart3Completion += amount;
+                break;
+            case MySceneType.StoreScene4:
+                mart4Completion += amount;
+                break;
+        }
+
+        SaveData();
+    }
+
+    public int GetCompletion(MySceneType sceneType) => sceneType switch
+    {
+        MySceneType.StoreScene1 => mart1Completion,
+        MySceneType.StoreScene2 => mart2Completion,
+        MySceneType.StoreScene3 => mart3Completion,
+        MySceneType.StoreScene4 => mart4Completion,
+        _ => 0,
+    };
+
+    /// <summary>Completion as a share from 0 to 1; 0 for a store without a total.</summary>
+    public float GetCompletionRate(MySceneType sceneType)
+    {
+        var total = sceneType switch
+        {
+            MySceneType.StoreScene1 => mart1TotalMat,
+            MySceneType.StoreScene2 => mart2TotalMat,
+            MySceneType.StoreScene3 => mart3TotalMat,
+            MySceneType.StoreScene4 => mart4TotalMat,
+            _ => 0,
+        };
+        return total <= 0 ? 0f : Math.Clamp((float)GetCompletion(sceneType) / total, 0f, 1f);
+    }
+
+    public int GetMaxIdleIncome(MySceneType sceneType) => sceneType switch
+    {
+        MySceneType.StoreScene1 => mart1MaxIdleIncome,
+        MySceneType.StoreScene2 => mart2MaxIdleIncome,
+        MySceneType.StoreScene3 => mart3MaxIdleIncome,
+        MySceneType.StoreScene4 => mart4MaxIdleIncome,
+        _ => 0,
+    };
+
+    public int GetCurrentSceneMaxIdleIncome() => GetMaxIdleIncome(currentSceneType);
+
+    public void HasUnlockedVan()
+    {
+        switch (currentSceneType)
+        {
+            case MySceneType.StoreScene3:
+                hasUnlockedVanMart3 = true;
+                break;
+            case MySceneType.StoreScene2:
+                hasUnlockedVanMart2 = true;
+                break;
+            case MySceneType.StoreScene1:
+                hasUnlockedVan = true;
+                if (!GameSingleton.ShouldSendNotification())
+                {
+                    GameSingleton.ShouldStartSendingNotification();
+                }
+
+                break;
+            default:
+                Log.Write($"Player '{Name}': a van was unlocked in {currentSceneType}, which has no next store; no store opened.");
+                break;
+        }
+
+        SaveData();
+    }
+
+    /// <summary>Leaves the store by van: control goes for good and the character shrinks away in a puff. An
+    /// event store's van opens no regular store.</summary>
+    public void DisappearForNextMart()
+    {
+        if (SceneIndexRules.IsRegularStore((int)currentSceneType))
+        {
+            hasUnlockedVan = true;
+        }
+        else
+        {
+            Log.Write($"Player '{Name}' left {currentSceneType} by van; an event store opens no regular store.");
+        }
+
+        SaveData();
+        if (maxTransform != null)
+        {
+            maxTransform.DoKill();
+            maxTransform.LocalScale = Vector3.Zero;
+        }
+
+        shouldUpdateMaxLocation = false;
+        isControlAwayForGood = true;
+        isControlTakenAway = true;
+        CancelInvoke(TurnOnControlStep);
+        direction = Vector3.Zero;
+        Transform.DoKill();
+        Transform.DoScale(0f, DisappearSeconds).SetEase(Ease.OutBack).OnComplete(playDisappearSmoke ??= PlaySmokePuff);
+    }
+
+    public void PlaySmokePuff()
+    {
+        var effect = GameManager.instance?.GetPooledParticleSystem(Particletype.Big);
+        if (effect == null)
+        {
+            return;
+        }
+
+        effect.Transform.Position = Transform.Position;
+        effect.Play();
+    }
+
+    // ---- Thief chase. ----
+
+    public void RunningWithNetToCatchThief()
+    {
+        isChasingThiefMode = true;
+        animator?.SetTrigger(RunningNetTrigger);
+        dottedIndicatorObj?.SetActive(true);
+        if (netTransform == null)
+        {
+            HideStackForChase();
+            return;
+        }
+
+        netTransform.DoKill();
+        netTransform.DoScale(1f, NetSeconds).SetEase(Ease.OutBack).OnComplete(hideStackForChase ??= HideStackForChase);
+    }
+
+    /// <summary>The net touched <paramref name="thiefTransform"/>: the player stops, faces it and steps up to it.</summary>
+    public void CaughtThief(Transform thiefTransform)
+    {
+        if (thiefTransform == null)
+        {
+            Log.Write($"Player '{Name}' was told of a caught thief that is not there; nothing done.");
+            return;
+        }
+
+        animator?.SetTrigger(CatchThiefTrigger);
+        TakeAwayControlFor(freezeThiefCaughtDuration);
+        FreezePlayer();
+        CancelInvoke(TurnOffChasingThiefModeStep);
+        Invoke(TurnOffChasingThiefModeStep, turnOffChasingThiefModeStep ??= TurnOffChasingThiefMode, freezeThiefCaughtDuration);
+
+        var position = Transform.Position;
+        var thief = thiefTransform.Position;
+        var toThief = new Vector3(thief.X - position.X, 0f, thief.Z - position.Z);
+        if (toThief.LengthSquared() < 1e-8f)
+        {
+            return;
+        }
+
+        Transform.LookAt(new Vector3(thief.X, position.Y, thief.Z));
+        var standAt = new Vector3(thief.X, position.Y, thief.Z) - (Vector3.Normalize(toThief) * distanceToThief);
+        Transform.DoMove(standAt, CatchMoveSeconds);
+    }
+
+    public void TurnOffChasingThiefMode()
+    {
+        CancelInvoke(TurnOffChasingThiefModeStep);
+        if (netTransform == null)
+        {
+            EndChaseAfterNet();
+            return;
+        }
+
+        netTransform.DoKill();
+        netTransform.DoScale(0f, NetSeconds).OnComplete(endChaseAfterNet ??= EndChaseAfterNet);
+    }
+
+    // ---- Looks. ----
+
+    public void UpdateHatPreference(bool shouldUpdateCash)
+    {
+        if (hatObj != null && !hatObj.IsDestroyed)
+        {
+            World.Destroy(hatObj);
+        }
+
+        hatObj = null;
+        var template = hatTemplateSource?.GetChosenHatTemplate();
+        if (template != null)
+        {
+            hatObj = World.Instantiate(template, hatSlotTransform ?? Transform);
+            hatObj.Transform.LocalPosition = Vector3.Zero;
+            hatObj.Transform.LocalScale = Vector3.One;
+        }
+
+        if (shouldUpdateCash)
+        {
+            UpdateCashText();
+        }
+    }
+
+    // ---- Steps. ----
+
+    private void StartCashCount() => counterInstance?.PulsatingCash();
+
+    private void FinishCashCount()
+    {
+        cashStillToCount = 0;
+        cashCountProgress = 0f;
+        UpdateCashText();
+        counterInstance?.StopPulsatingCash();
+    }
+
+    private void HideStackForChase()
+    {
+        if (carryingSlotTransform != null)
+        {
+            var rest = originalLocalPosForCarryingSlot;
+            carryingSlotTransform.LocalPosition = new Vector3(rest.X, StackHiddenHeight, rest.Z);
+        }
+
+        CheckOnMax();
+    }
+
+    private void EndChaseAfterNet()
+    {
+        dottedIndicatorObj?.SetActive(false);
+        isChasingThiefMode = false;
+        direction = Vector3.Zero;
+        CheckOnMax();
+        CheckAnimation(true);
+        if (carryingSlotTransform != null)
+        {
+            carryingSlotTransform.LocalPosition = originalLocalPosForCarryingSlot;
+        }
+    }
+
+    private void PlayRandomClip(string[] clips, float volume)
+    {
+        var sound = SoundManager.instance;
+        if (clips.Length == 0 || sound == null || !GameApp.IsBooted)
+        {
+            return;
+        }
+
+        var gain = sound.Mixer.EffectsGain;
+        if (gain <= 0f)
+        {
+            return;
+        }
+
+        var app = GameApp.Current;
+        var clip = clips[app.Services.CosmeticRandom.Range(0, clips.Length)];
+        app.Audio.PlayEffect(clip, volume * gain, Transform.Position);
+    }
+
+    private static void StopListening(string eventName, Action? listener)
+    {
+        if (listener != null)
+        {
+            EventManager.StopListening(eventName, listener);
+        }
+    }
+
+    private static int ReadCount(SaveRecordReader reader, string fieldName, int current)
+    {
+        var value = current;
+        reader.Int(fieldName, ref value);
+        if (value >= 0)
+        {
+            return value;
+        }
+
+        Log.Write($"Player record: {fieldName} {value} is negative; 0 is used.");
+        return 0;
+    }
 }

@@ -193,7 +193,7 @@ public sealed class GameManager : Component
             return null;
         }
 
-        canvas.CameraObject = World.FindObjectOfType<CameraView>()?.GameObject;
+        canvas.CameraObject = cameraInstance?.uiCam ?? World.FindObjectOfType<CameraView>()?.GameObject;
         canvasWorldList.Add(canvas);
         return created.Transform;
     }

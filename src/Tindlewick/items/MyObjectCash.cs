@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tindlewick.Core;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Physics;
 using Tindlewick.Platform.Triggers;
@@ -97,7 +98,9 @@ public class MyObjectCash : MyObjectController, IPhysicsContactHandler
         }
 
         StopTweens();
-        var collector = World.FindObjectOfType<IThiefCashCollector>();
+        // The store's player collects thief cash; a store without one (a development scene) may have another collector.
+        var player = GameManager.instance?.playerHumanInstance;
+        var collector = player != null && player.IsActiveAndEnabled ? player : World.FindObjectOfType<IThiefCashCollector>();
         if (collector == null)
         {
             Log.Write($"Bill '{Name}' found nobody to collect thief cash; it stays where it landed.");

@@ -17,8 +17,33 @@ public sealed class CanvasManager : Component
     public Prefab? loadingScreenTemplate;
     public UiImage? fadeOverlay;
 
+    /// <summary>The information screen: a blocking panel with a title, a message and an OK button.</summary>
+    public GameObject? infoScreen;
+    public UiText? infoTitle;
+    public UiText? infoText;
+
     /// <summary>Input is blocked from the moment a scene change begins: writes after the save would be lost.</summary>
     public bool IsChangingScene { get; private set; }
+
+    /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
+    public void ShowInfoScreen(string title, string text)
+    {
+        if (infoScreen == null)
+        {
+            Log.Write($"The HUD has no information screen for \"{title}\".");
+            return;
+        }
+
+        infoTitle?.SetText(title);
+        infoText?.SetText(text);
+        infoScreen.SetActive(true);
+    }
+
+    public void HideInfoScreen()
+    {
+        SoundManager.instance?.PlayCancelSound();
+        infoScreen?.SetActive(false);
+    }
 
     /// <summary>Hands the booster timers over, fades to <paramref name="loadingColour"/> and loads
     /// <paramref name="targetScene"/> behind a store-to-store loading screen.</summary>
@@ -64,7 +89,7 @@ public sealed class CanvasManager : Component
 
         var screenObject = World.Instantiate(loadingScreenTemplate);
         var screen = screenObject.GetComponent<LoadingScreenController>()!;
-        var camera = World.FindObjectOfType<CameraView>();
+        var camera = GameManager.instance?.cameraInstance?.GetMainCam() ?? World.FindObjectOfType<CameraView>();
         if (camera != null)
         {
             screen.SetCamera(camera.GameObject);

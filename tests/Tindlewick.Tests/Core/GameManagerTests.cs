@@ -108,11 +108,12 @@ public class GameManagerTests
 
         var first = manager.GetCanvasWorld()!;
         first.GameObject.SetActive(false);
+        var canvasesMade = manager.canvasWorldList.Count;
         var again = manager.GetCanvasWorld()!;
 
         Assert.Same(first, again);
         Assert.False(again.GameObject.ActiveSelf);
-        Assert.Single(manager.canvasWorldList);
+        Assert.Equal(canvasesMade, manager.canvasWorldList.Count);
     }
 
     [Fact]

@@ -118,6 +118,21 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
+    /// <summary>Takes the store's own player away, for fixtures that bring their own player or collector.</summary>
+    public void RemoveScenePlayer()
+    {
+        var manager = GameManager.instance;
+        var player = manager?.playerHumanInstance;
+        if (manager == null || player == null)
+        {
+            return;
+        }
+
+        World.Destroy(player.GameObject);
+        manager.playerHumanInstance = null;
+        manager.playerWallet = null;
+    }
+
     public void SetJoystick(float horizontal, float vertical) => World.Input.Joystick = new JoystickInput(horizontal, vertical, true);
 
     public void ReleaseJoystick() => World.Input.Joystick = JoystickInput.Released;

@@ -20,6 +20,7 @@ public class ScatteredCashTests
     public void A_scattered_bill_is_collected_once_when_it_lands_or_half_a_second_after_its_push(float height, float upwardPush, bool landsFirst)
     {
         using var host = new TestHost().RunUntilStore();
+        host.RemoveScenePlayer();
         var collector = Collector(host);
         var bill = ItemTestStore.ScatteredBill(host.World, ItemTestStore.Ground + new Vector3(0f, height, 0f));
 
@@ -47,6 +48,7 @@ public class ScatteredCashTests
     public void A_bill_that_hits_a_wall_is_collected_at_once_and_stops_falling()
     {
         using var host = new TestHost().RunUntilStore();
+        host.RemoveScenePlayer();
         var world = host.World;
         var collector = Collector(host);
         var start = ItemTestStore.Ground + new Vector3(0f, 2f, 0f);
@@ -79,6 +81,7 @@ public class ScatteredCashTests
     public void A_scattered_bill_the_player_walks_into_first_is_not_collected_again_when_it_lands()
     {
         using var host = new TestHost().RunUntilStore();
+        host.RemoveScenePlayer();
         var collector = Collector(host);
         var bill = ItemTestStore.ScatteredBill(host.World, ItemTestStore.Ground + new Vector3(0f, 1.5f, 0f));
         bill.GetDroppedFromBump();
@@ -98,6 +101,7 @@ public class ScatteredCashTests
     public void A_bill_with_nobody_to_collect_it_stays_where_it_fell_with_a_log_line()
     {
         using var host = new TestHost().RunUntilStore();
+        host.RemoveScenePlayer();
         var bill = ItemTestStore.ScatteredBill(host.World, ItemTestStore.Ground + new Vector3(0f, 0.2f, 0f));
 
         bill.GetDroppedFromBump();

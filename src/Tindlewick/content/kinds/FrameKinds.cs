@@ -1,7 +1,10 @@
 using Tindlewick.Content.Templates;
 using Tindlewick.Core;
 using Tindlewick.Monetisation;
+using System.Numerics;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
+using Tindlewick.Platform.Ui;
 using Tindlewick.Ui;
 
 namespace Tindlewick.Content.Kinds;
@@ -10,6 +13,8 @@ namespace Tindlewick.Content.Kinds;
 /// and its head-up display.</summary>
 public static class FrameKinds
 {
+    public const int InfoScreenSortOrder = 500;
+
     public static void GameSingleton(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
     {
         var singleton = target.AddComponent<Core.GameSingleton>();
@@ -87,6 +92,28 @@ public static class FrameKinds
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
         hud.fadeOverlay = fade;
+        BuildInfoScreen(target, hud);
+    }
+
+    private static void BuildInfoScreen(GameObject hudObject, CanvasManager hud)
+    {
+        // Its own canvas above the HUD's, so the message covers every HUD widget whatever their order.
+        var screen = UiFactory.Child(hudObject, "InfoScreen");
+        UiFactory.AddScreenCanvas(screen, InfoScreenSortOrder);
+        var dim = UiFactory.StretchedImage(screen, "Dim", new Rgba(20, 20, 30, 150));
+        dim.BlocksInput = true;
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(screen, "Panel", centre, Vector2.Zero, new Vector2(640f, 340f), new Rgba(255, 248, 235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
+        hud.infoTitle = UiFactory.Text(screen, "Title", centre, new Vector2(0f, -115f), new Vector2(580f, 60f), string.Empty, 44f, new Rgba(200, 70, 50));
+        hud.infoTitle.Bold = true;
+        hud.infoText = UiFactory.Text(screen, "Message", centre, new Vector2(0f, -15f), new Vector2(560f, 130f), string.Empty, 28f, new Rgba(70, 50, 40));
+        hud.infoText.WordWrap = true;
+        var ok = UiFactory.Image(screen, "OkButton", centre, new Vector2(0f, 110f), new Vector2(220f, 70f), new Rgba(110, 200, 100), UiImageShape.RoundedRectangle);
+        var okLabel = UiFactory.Text(ok.GameObject, "Label", centre, Vector2.Zero, new Vector2(200f, 60f), "OK", 36f, Rgba.White);
+        okLabel.Bold = true;
+        ok.GameObject.AddComponent<UiButton>().OnClick.Add(hud.HideInfoScreen);
+        screen.SetActive(false);
+        hud.infoScreen = screen;
     }
 
     /// <summary>An empty parent for world labels, so they can all be hidden at once.</summary>

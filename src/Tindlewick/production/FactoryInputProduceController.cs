@@ -1,0 +1,439 @@
+using System.Globalization;
+using System.Numerics;
+using Tindlewick.Core;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Navigation;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Storage;
+using Tindlewick.Platform.Tweening;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Production;
+
+/// <summary>
+/// A producer with one input pad: each product takes one input. An input that lands starts a cycle when the
+/// producer is idle and its output has room; the input sits in the machine while the timer runs, the product
+/// then slides onto the output pad and the next cycle starts while inputs wait and room is left.
+/// </summary>
+public class FactoryInputProduceController : FactoryController, ISaveRecord
+{
+    public const float InputIntoMachineSeconds = 0.25f;
+    public const float OutputMoveSeconds = 0.5f;
+
+    /// <summary>A machine's capacity by stack level 0, 1 and 2; higher levels are read as 2.</summary>
+    public static readonly int[] MachineCapacityByLevel = { 4, 6, 8 };
+
+    public Vector3 VectorHalf = new(0.5f, 0.5f, 0.5f);
+    public float productionSFXVolume = 1f;
+    public string[] startProductionSFXClip = Array.Empty<string>();
+    public string factoryName = string.Empty;
+    public string? factorySpriteIcon;
+    public int[] factoryUpgradePrice = Array.Empty<int>();
+    public int[] factorySpeedUpgradePrice = Array.Empty<int>();
+    public NavObstacle[] navMeshObstacles = Array.Empty<NavObstacle>();
+    public Transform? factoryInputSlot;
+    public MyObjectType inputObjectType;
+    public MatInputController? matInputInstance;
+    public MyObjectController? inputObject;
+    public int currentObjectToProcess;
+    public float currentProductionTimer;
+    public Transform? InputObjTransform;
+    public Transform? OutputObjTransform;
+
+    private readonly List<MyObjectType> inputTypes = new(1);
+
+    public virtual string RecordTypeName => nameof(FactoryInputProduceController);
+
+    /// <summary>The label above the input pad, once the pad has made it.</summary>
+    public FactoryUI? InputLabel => matInputInstance?.factoryUIInstance?.GetComponent<FactoryUI>();
+
+    /// <summary>The machine capacity of a stack level; a level past the table reads as the last one.</summary>
+    public static int MachineCapacityFor(int stackLevel) =>
+        MachineCapacityByLevel[Math.Clamp(stackLevel, 0, MachineCapacityByLevel.Length - 1)];
+
+    protected override void Update()
+    {
+        if (!isInProduction)
+        {
+            return;
+        }
+
+        currentProductionTimer += World.Time.DeltaTime * boostedSpeed;
+        if (currentProductionTimer >= desiredProductionLength)
+        {
+            currentProductionTimer = 0f;
+            isInProduction = false;
+            FactoryProductionCycleFinished();
+        }
+    }
+
+    // ---- Saving. ----
+
+    public override void SaveData()
+    {
+        if (GameApp.IsBooted)
+        {
+            GameApp.Current.SaveFile.WriteRecord(saveKeyName, this);
+        }
+    }
+
+    /// <summary>Reads the record under the save key, else under the legacy keys of the store it was first
+    /// saved in; once unlocked, it joins the save cycle.</summary>
+    public override void LoadData()
+    {
+        if (!GameApp.IsBooted)
+        {
+            return;
+        }
+
+        var saveFile = GameApp.Current.SaveFile;
+        if (!saveFile.ReadRecord(saveKeyName, this))
+        {
+            ReadLegacyRecord(saveFile);
+        }
+
+        if (isUnlocked)
+        {
+            ListenForSaves();
+        }
+    }
+
+    public void WriteFields(SaveRecordWriter writer)
+    {
+        writer.Int(nameof(currentOutputAmount), currentOutputAmount);
+        writer.Bool(nameof(isUnlocked), isUnlocked);
+        writer.Int(nameof(currentFactorySpeedLevel), currentFactorySpeedLevel);
+        writer.Int(nameof(currentFactoryLevel), currentFactoryLevel);
+    }
+
+    public void ReadFields(SaveRecordReader reader)
+    {
+        var outputAmount = currentOutputAmount;
+        var speedLevel = currentFactorySpeedLevel;
+        var stackLevel = currentFactoryLevel;
+        reader.Int(nameof(currentOutputAmount), ref outputAmount);
+        reader.Bool(nameof(isUnlocked), ref isUnlocked);
+        reader.Int(nameof(currentFactorySpeedLevel), ref speedLevel);
+        reader.Int(nameof(currentFactoryLevel), ref stackLevel);
+        currentOutputAmount = ValidCount(nameof(currentOutputAmount), outputAmount, currentOutputAmount);
+        currentFactorySpeedLevel = ValidCount(nameof(currentFactorySpeedLevel), speedLevel, currentFactorySpeedLevel);
+        currentFactoryLevel = ValidCount(nameof(currentFactoryLevel), stackLevel, currentFactoryLevel);
+    }
+
+    // ---- Creation and capacity. ----
+
+    public override void OnExtraAwake()
+    {
+        if (matInputInstance == null)
+        {
+            Log.Write($"Producer '{Name}' has no input mat; it never starts.");
+            return;
+        }
+
+        matInputInstance.factoryInstance = this;
+        matInputInstance.matInputIndex = 0;
+        matInputInstance.objectType = inputObjectType;
+    }
+
+    public override bool AcceptObject(MyObjectType objectType) =>
+        matInputInstance != null && objectType == matInputInstance.objectType;
+
+    /// <summary>A machine's capacity follows its stack level (4, 6, 8; a higher level is set back to 2);
+    /// other producers keep the scene's capacity. It caps the output and is the input pad's requirement.</summary>
+    public override void UpdateInputAndOutputUI(bool shouldAnimateForUpgrade)
+    {
+        if (factoryType == FactoryType.Machine)
+        {
+            if (currentFactoryLevel >= MachineCapacityByLevel.Length)
+            {
+                currentFactoryLevel = MachineCapacityByLevel.Length - 1;
+            }
+
+            currentInputAndOutputLimit = MachineCapacityFor(currentFactoryLevel);
+        }
+
+        base.UpdateInputAndOutputUI(shouldAnimateForUpgrade);
+        matInputInstance?.UpdateMatInputRequirement(currentInputAndOutputLimit, shouldAnimateForUpgrade);
+    }
+
+    /// <summary>The next stack level's price; a machine at its last capacity step is fully upgraded whatever
+    /// the list holds, since a further level would add nothing.</summary>
+    public override int GetFactoryStackUpgradePrice()
+    {
+        if (factoryType == FactoryType.Machine && currentFactoryLevel >= MachineCapacityByLevel.Length - 1)
+        {
+            return MaxedPrice;
+        }
+
+        return PriceAt(factoryUpgradePrice, currentFactoryLevel);
+    }
+
+    public override int GetFactorySpeedUpgradePrice() => PriceAt(factorySpeedUpgradePrice, currentFactorySpeedLevel);
+
+    public override void UpgradeFactory()
+    {
+        base.UpgradeFactory();
+        UpdateInputAndOutputUI(true);
+    }
+
+    // ---- The cycle. ----
+
+    /// <summary>An input has landed on the pad.</summary>
+    public override void NewInputNotification(int matInputIndex)
+    {
+        currentObjectToProcess++;
+        if (ShouldStartProduction())
+        {
+            PlayProductionSFX();
+            StartProduction();
+        }
+
+        UpdateWorkerFlags();
+    }
+
+    /// <summary>Idle, holding no finished product, with a free output slot.</summary>
+    public bool ShouldStartProduction() =>
+        !isInProduction && heldProduct == null && NextFreeOutputSlot() != null;
+
+    /// <summary>Takes the top input into the machine and starts the timer; nothing while a cycle runs.</summary>
+    public virtual void StartProduction()
+    {
+        if (isInProduction || heldProduct != null || matInputInstance == null)
+        {
+            return;
+        }
+
+        if (matInputInstance.ObjectInputList.Count == 0)
+        {
+            Log.Write($"Producer '{Name}' counted {currentObjectToProcess} waiting inputs but its pad is empty; the count is reset.");
+            currentObjectToProcess = 0;
+            return;
+        }
+
+        var product = TakeNewProduct();
+        if (product == null)
+        {
+            return;
+        }
+
+        // The top input may still be landing; the pad then drops its landing, so it is never announced and
+        // the input that was announced stays waiting on the pad.
+        var settledBefore = matInputInstance.CurrentProgressForAnim;
+        var input = matInputInstance.ReduceInputObject()!;
+        var tookSettledInput = matInputInstance.CurrentProgressForAnim < settledBefore;
+        inputObject = input;
+        InputObjTransform = input.Transform;
+        var inputTransform = input.Transform;
+        inputTransform.DoKill();
+        inputTransform.SetParent(factoryInputSlot ?? Transform, worldPositionStays: true);
+        inputTransform.DoLocalMove(Vector3.Zero, InputIntoMachineSeconds);
+        inputTransform.DoScale(VectorHalf, InputIntoMachineSeconds);
+
+        outputObject = product;
+        OutputObjTransform = product.Transform;
+        MyAnimator?.SetTrigger(TriggerStartProduction);
+        isInProduction = true;
+        if (tookSettledInput)
+        {
+            currentObjectToProcess = Math.Max(0, currentObjectToProcess - 1);
+        }
+
+        UpdateWorkerFlags();
+    }
+
+    /// <summary>The timer has run out: the input is used up and the product goes to the output pad.</summary>
+    public virtual void FactoryProductionCycleFinished()
+    {
+        ReleaseInput();
+        if (outputObject == null)
+        {
+            return;
+        }
+
+        SendProductToOutput(outputObject, OutputMoveSeconds);
+        UpdateWorkerFlags();
+    }
+
+    /// <summary>The product has reached its slot. A cycle may already run (started by an input or a pick-up
+    /// during the move); it is left alone and the product is only handed over.</summary>
+    public override void AfterProductionCycleFinishAnim(MyObjectController myObjectController)
+    {
+        if (!isInProduction && heldProduct == null)
+        {
+            if (currentObjectToProcess == 0 || NextFreeOutputSlot() == null)
+            {
+                isInProduction = false;
+                MyAnimator?.SetTrigger(TriggerStopProduction);
+            }
+            else
+            {
+                StartProduction();
+            }
+        }
+
+        matOutputInstance?.GiveObject(myObjectController);
+        UpdateWorkerFlags();
+    }
+
+    /// <summary>A carrier took one of the products: room for the held product, or for the next cycle.</summary>
+    public override void GetPickedUp()
+    {
+        currentOutputAmount = Math.Max(0, currentOutputAmount - 1);
+        if (heldProduct != null)
+        {
+            SendProductToOutput(heldProduct, OutputMoveSeconds);
+        }
+        else if (currentObjectToProcess > 0 && ShouldStartProduction())
+        {
+            StartProduction();
+        }
+
+        UpdateWorkerFlags();
+    }
+
+    public override void CheckOnProductionOutputWhenStart()
+    {
+        if (currentOutputAmount > 0)
+        {
+            currentOutputAmount = StartProductionManually(currentOutputAmount);
+        }
+    }
+
+    public void PlayProductionSFX()
+    {
+        var sound = SoundManager.instance;
+        if (startProductionSFXClip.Length == 0 || sound == null || !GameApp.IsBooted || sound.Mixer.EffectsGain <= 0f)
+        {
+            return;
+        }
+
+        var app = GameApp.Current;
+        var clip = startProductionSFXClip[app.Services.CosmeticRandom.Range(0, startProductionSFXClip.Length)];
+        app.Audio.PlayEffect(clip, productionSFXVolume * sound.Mixer.EffectsGain, Transform.Position);
+    }
+
+    // ---- Unlocking and the mats. ----
+
+    /// <summary>A machine's obstacles are switched off and on so walkers route around the machine now shown.</summary>
+    public override void ActivateMat()
+    {
+        if (factoryType == FactoryType.Machine)
+        {
+            for (var i = 0; i < navMeshObstacles.Length; i++)
+            {
+                var obstacle = navMeshObstacles[i];
+                if (obstacle == null || obstacle.IsDestroyed)
+                {
+                    continue;
+                }
+
+                obstacle.Enabled = false;
+                obstacle.Enabled = true;
+            }
+        }
+
+        matOutputInstance?.GameObject.SetActive(true);
+        if (matInputInstance != null)
+        {
+            matInputInstance.GameObject.SetActive(true);
+            matInputInstance.TurnOnCWRequirement();
+        }
+
+        InputLabel?.CreateRequirementFor(inputObjectType);
+    }
+
+    public override void DeactivateMat()
+    {
+        matOutputInstance?.GameObject.SetActive(false);
+        if (matInputInstance != null)
+        {
+            matInputInstance.TurnOffCWRequirement();
+            matInputInstance.GameObject.SetActive(false);
+        }
+    }
+
+    // ---- Workers. ----
+
+    public override void UpdatePickUpWorkerShouldSkip() =>
+        pickUpWorkerShouldSkip = currentOutputAmount <= 0 && !isInProduction;
+
+    public override void UpdateDropOffWorkerShouldSkip() =>
+        dropOffWorkerShouldSkip = currentOutputAmount == currentInputAndOutputLimit
+                                  && matInputInstance != null
+                                  && matInputInstance.GetCurrentProgress() == currentInputAndOutputLimit;
+
+    public override float GetInputCapacity() =>
+        matInputInstance == null || currentInputAndOutputLimit <= 0
+            ? 0f
+            : matInputInstance.GetCurrentProgress() / (float)currentInputAndOutputLimit;
+
+    public override float GetFactoryCapacity(MyObjectType objectType) => GetInputCapacity();
+
+    public override List<MyObjectType> GetAllFactoryInputObjectType()
+    {
+        inputTypes.Clear();
+        inputTypes.Add(inputObjectType);
+        return inputTypes;
+    }
+
+    public override MyObjectType GetFactoryInputObjectType() => inputObjectType;
+
+    public override MyObjectType GetFirstInput() => inputObjectType;
+
+    public override bool IsCurrentlyInProduction() => isInProduction;
+
+    public override void NeedWorkersHelp()
+    {
+        var worker = assignedWorker;
+        if (worker != null && worker.GameObject.ActiveInHierarchy)
+        {
+            worker.Help(inputObjectType);
+        }
+    }
+
+    public override string GetFactoryName() => factoryName;
+
+    public override string? GetFactoryIconSprite() => factorySpriteIcon;
+
+    /// <summary>Both worker flags, after every change of what waits, what is made and what is offered.</summary>
+    protected void UpdateWorkerFlags()
+    {
+        UpdatePickUpWorkerShouldSkip();
+        UpdateDropOffWorkerShouldSkip();
+    }
+
+    private void ReleaseInput()
+    {
+        var input = inputObject;
+        inputObject = null;
+        InputObjTransform = null;
+        if (input == null || input.IsDestroyed)
+        {
+            return;
+        }
+
+        input.Transform.DoKill();
+        input.Transform.SetParent(null, worldPositionStays: true);
+        input.GameObject.SetActive(false);
+    }
+
+    private void ReadLegacyRecord(SaveFile saveFile)
+    {
+        var sceneIndex = GameManager.instance?.sceneIndex ?? -1;
+        if (sceneIndex == (int)MySceneType.ValScene)
+        {
+            if (!saveFile.ReadRecord(LegacyKey(3), this))
+            {
+                saveFile.ReadRecord(LegacyKey(4), this);
+            }
+        }
+        else if (sceneIndex == (int)MySceneType.StoreScene3)
+        {
+            saveFile.ReadRecord(LegacyKey(3), this);
+        }
+    }
+
+    private string LegacyKey(int sceneNumber) => string.Format(CultureInfo.InvariantCulture, "{0}_scene{1}", Name, sceneNumber);
+}

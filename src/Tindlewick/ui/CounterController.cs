@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Tweening;
+using Tindlewick.Platform.Ui;
+
+namespace Tindlewick.Ui;
+
+/// <summary>
+/// The player's cash counter on the head-up display: the wallet's figure, which pulses while a grant is counted
+/// in and shakes when a payment finds the wallet empty. Every motion targets the counter's transform, so killing
+/// the counter's tweens ends pulse and shake alike.
+/// </summary>
+public sealed class CounterController : Component
+{
+    public const float PulseScale = 1.25f;
+    public const float PulseHalfSeconds = 0.25f;
+    public const float PulseSettleSeconds = 0.25f;
+    public const float ShakeSeconds = 0.25f;
+    public const float ShakeStrength = 10f;
+    public const int ShakeVibrato = 20;
+    public const float ShakeReturnSeconds = 0.2f;
+
+    public bool isPulsatingCash;
+    public bool isShakingCash;
+    public UiRect? cashRT;
+    public UiText? cashTMP;
+    public Vector2 originalCashPos;
+
+    private Func<Vector3>? anchoredPositionGetter;
+    private Action<Vector3>? anchoredPositionSetter;
+    private int shownAmount = int.MinValue;
+
+    protected override void Awake()
+    {
+        cashRT ??= GameObject.GetComponent<UiRect>();
+        if (cashRT == null)
+        {
+            Log.Write($"Cash counter '{Name}' has no rectangle; it neither pulses nor shakes.");
+            return;
+        }
+
+        originalCashPos = cashRT.AnchoredPosition;
+    }
+
+    /// <summary>Shows <paramref name="amount"/>; the same figure again costs nothing, so a wallet refreshed every
+    /// frame makes no garbage.</summary>
+    public void ShowCash(int amount)
+    {
+        if (cashTMP == null || amount == shownAmount)
+        {
+            return;
+        }
+
+        shownAmount = amount;
+        cashTMP.SetText(amount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void PulsatingCash()
+    {
+        if (isPulsatingCash || cashRT == null)
+        {
+            return;
+        }
+
+        isPulsatingCash = true;
+        cashRT.Transform.DoKill();
+        cashRT.Transform.DoScale(PulseScale, PulseHalfSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void StopPulsatingCash()
+    {
+        if (cashRT == null)
+        {
+            return;
+        }
+
+        cashRT.Transform.DoKill();
+        cashRT.Transform.DoScale(1f, PulseSettleSeconds);
+        isPulsatingCash = false;
+    }
+
+    public void ShakeCashOnce()
+    {
+        if (cashRT == null)
+        {
+            return;
+        }
+
+        cashRT.Transform.DoKill();
+        Shake();
+    }
+
+    public void ShakingCash()
+    {
+        if (isShakingCash || cashRT == null)
+        {
+            return;
+        }
+
+        isShakingCash = true;
+        cashRT.Transform.DoKill();
+        Shake().SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void StopShakingCash()
+    {
+        if (cashRT == null)
+        {
+            return;
+        }
+
+        cashRT.Transform.DoKill();
+        EnsureAccessors();
+        World.Tweens.To(anchoredPositionGetter!, anchoredPositionSetter!, new Vector3(originalCashPos, 0f), ShakeReturnSeconds)
+            .SetTarget(cashRT.Transform);
+        isShakingCash = false;
+    }
+
+    public UiText? GetCashText() => cashTMP;
+
+    /// <summary>A position shake in the canvas plane about the recorded rest position.</summary>
+    private Tween Shake()
+    {
+        cashRT!.AnchoredPosition = originalCashPos;
+        EnsureAccessors();
+        return World.Tweens.Shake(anchoredPositionGetter!, anchoredPositionSetter!, ShakeSeconds, new Vector3(ShakeStrength, ShakeStrength, 0f), ShakeVibrato, 0f)
+            .SetTarget(cashRT.Transform);
+    }
+
+    /// <summary>The tweens reach the anchored position through one pair of accessors, made on first use.</summary>
+    private void EnsureAccessors()
+    {
+        var rect = cashRT!;
+        anchoredPositionGetter ??= () => new Vector3(rect.AnchoredPosition, 0f);
+        anchoredPositionSetter ??= value => rect.AnchoredPosition = new Vector2(value.X, value.Y);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tindlewick.Carriers;
+using Tindlewick.Ui;
+using Xunit;
+
+namespace Tindlewick.Tests.Player;
+
+public sealed class CashCounterTests
+{
+    [Fact]
+    public void The_counter_sits_top_centre_on_the_hud_and_shows_the_wallet()
+    {
+        using var store = new PlayerTestStore();
+        store.Player.cashAmount = 345;
+        store.Player.UpdateCashText();
+
+        var rect = store.Counter.cashRT!;
+        Assert.Equal(new Vector2(0.5f, 0f), rect.AnchorMin);
+        Assert.Same(store.Counter, store.Player.counterInstance);
+        Assert.Same(store.Counter.GetCashText(), store.Player.cashText);
+        Assert.Equal("345", store.CashFigure);
+        Assert.True(store.Counter.GetCashText()!.Bold);
+    }
+
+    [Fact]
+    public void A_single_shake_moves_the_counter_and_returns_it_to_rest()
+    {
+        using var store = new PlayerTestStore();
+        var rect = store.Counter.cashRT!;
+        var rest = rect.AnchoredPosition;
+
+        store.Counter.ShakeCashOnce();
+        store.Host.Step(5);
+        var moved = Vector2.Distance(rect.AnchoredPosition, rest);
+        store.Host.StepSeconds(0.3f);
+
+        Assert.InRange(moved, 0.5f, CounterController.ShakeStrength * 1.5f);
+        Assert.Equal(rest, rect.AnchoredPosition);
+        Assert.False(store.Counter.isShakingCash);
+    }
+
+    [Fact]
+    public void Shaking_goes_on_until_stopped_and_then_settles_back()
+    {
+        using var store = new PlayerTestStore();
+        var counter = store.Counter;
+        var rect = counter.cashRT!;
+        var rest = rect.AnchoredPosition;
+
+        counter.ShakingCash();
+        counter.ShakingCash();
+        store.Host.StepSeconds(1.05f);
+        Assert.True(counter.isShakingCash);
+        Assert.NotEqual(rest, rect.AnchoredPosition);
+
+        counter.StopShakingCash();
+        store.Host.StepSeconds(0.25f);
+        Assert.False(counter.isShakingCash);
+        Assert.Equal(rest, rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Pulsing_swells_the_counter_until_stopped()
+    {
+        using var store = new PlayerTestStore();
+        var counter = store.Counter;
+        var scale = counter.cashRT!.Transform;
+
+        counter.PulsatingCash();
+        store.Host.StepSeconds(CounterController.PulseHalfSeconds);
+        Assert.Equal(CounterController.PulseScale, scale.LocalScale.X, 0.02f);
+        store.Host.StepSeconds(CounterController.PulseHalfSeconds);
+        Assert.Equal(1f, scale.LocalScale.X, 0.02f);
+
+        store.Host.StepSeconds(0.1f);
+        counter.StopPulsatingCash();
+        store.Host.StepSeconds(0.3f);
+        Assert.False(counter.isPulsatingCash);
+        Assert.Equal(Vector3.One, scale.LocalScale);
+    }
+
+    [Fact]
+    public void Without_a_linked_counter_the_player_takes_the_one_on_the_hud()
+    {
+        using var store = new PlayerTestStore();
+
+        var player = store.RebuildPlayer("""{"counter": null}""");
+
+        Assert.Same(store.Counter, player.counterInstance);
+    }
+}
