@@ -6,10 +6,10 @@ namespace Tindlewick.Bench;
 [MemoryDiagnoser]
 public class HandOverFrameBenchmark
 {
-    private HandOverStore store = null!;
+    private BootedStore store = null!;
 
     [GlobalSetup]
-    public void Setup() => store = new HandOverStore();
+    public void Setup() => store = new BootedStore(BootedStore.HandOverBenchIndex);
 
     [GlobalCleanup]
     public void Cleanup() => store.Dispose();

@@ -16,8 +16,13 @@ public static class QuickMeasure
             $"engine frame ({BusyEngineScene.ObjectCount} objects, {BusyEngineScene.TweenCount} tweens, {BusyEngineScene.ColliderCount} triggers)",
             () => world.Step());
 
-        using var store = new HandOverStore();
-        Report("hand-over frame (10 carriers, 20 pads)", store.Step);
+        using (var handOver = new BootedStore(BootedStore.HandOverBenchIndex))
+        {
+            Report("hand-over frame (10 carriers, 20 pads)", handOver.Step);
+        }
+
+        using var storeOne = new BootedStore(BootedStore.StoreOneIndex);
+        Report("store 1 frame (player, producers)", storeOne.Step);
     }
 
     private static void Report(string label, Action step)

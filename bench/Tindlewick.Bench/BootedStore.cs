@@ -5,33 +5,35 @@ using Tindlewick.Platform.Timing;
 namespace Tindlewick.Bench;
 
 /// <summary>
-/// The game booted headless into the hand-over bench scene: 10 carriers walking goods from 10 fed output pads
-/// to 10 input pads that use them up, warmed up until every pool has reached its size.
+/// The game booted headless into one scene and warmed up for 30 s of game time, so every pool has reached its
+/// size: store 1 (its producers working), or the hand-over bench scene (10 carriers walking goods from 10 fed
+/// output pads to 10 input pads that use them up).
 /// </summary>
-public sealed class HandOverStore : IDisposable
+public sealed class BootedStore : IDisposable
 {
-    public const int SceneIndex = 101;
+    public const int StoreOneIndex = 1;
+    public const int HandOverBenchIndex = 101;
     private const int WarmUpFrames = 60 * 30;
 
     private readonly string dataDirectory;
 
-    public HandOverStore()
+    public BootedStore(int sceneIndex)
     {
         dataDirectory = Directory.CreateTempSubdirectory("tindlewick-bench-").FullName;
         App = GameApp.Boot(new GameAppOptions
         {
             DataDirectory = dataDirectory,
             Services = GameServices.CreateHeadless(17, new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
-            SceneOverride = SceneIndex,
+            SceneOverride = sceneIndex,
         });
-        for (var frame = 0; frame < 60 * 20 && App.ActiveSceneIndex != SceneIndex; frame++)
+        for (var frame = 0; frame < 60 * 20 && App.ActiveSceneIndex != sceneIndex; frame++)
         {
             App.Step(GameTime.FixedFrameSeconds);
         }
 
-        if (App.ActiveSceneIndex != SceneIndex)
+        if (App.ActiveSceneIndex != sceneIndex)
         {
-            throw new InvalidOperationException("The hand-over bench scene did not load.");
+            throw new InvalidOperationException($"Scene {sceneIndex} did not load.");
         }
 
         for (var frame = 0; frame < WarmUpFrames; frame++)

@@ -1,0 +1,19 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tindlewick.Bench;
+
+/// <summary>One game frame of store 1 with its producers working; the memory column must read zero.</summary>
+[MemoryDiagnoser]
+public class StoreFrameBenchmark
+{
+    private BootedStore store = null!;
+
+    [GlobalSetup]
+    public void Setup() => store = new BootedStore(BootedStore.StoreOneIndex);
+
+    [GlobalCleanup]
+    public void Cleanup() => store.Dispose();
+
+    [Benchmark]
+    public void StoreOneFrame() => store.Step();
+}
