@@ -24,38 +24,17 @@ public class FactoryAutoProduceController : FactoryController, ISaveRecord
     public const float ArrowBobSeconds = 0.45f;
 
     public NavObstacle? navMeshObstacles;
-    public float currentProductionTimer;
     public float lerpDurationForOutput = 0.5f;
     public Transform? _outputObjTransform;
 
     public string RecordTypeName => nameof(FactoryAutoProduceController);
 
-    protected override void Update()
-    {
-        if (!isInProduction)
-        {
-            return;
-        }
-
-        currentProductionTimer += World.Time.DeltaTime;
-        if (currentProductionTimer >= desiredProductionLength)
-        {
-            // Cleared before the finish, so an arrival that completes at once still finds the producer idle.
-            currentProductionTimer = 0f;
-            isInProduction = false;
-            FactoryProductionCycleFinished();
-        }
-    }
+    /// <summary>Plants and animals always grow at their own pace: no boost reaches them.</summary>
+    protected override void Update() => AdvanceProductionCycle(1f);
 
     // ---- Saving. ----
 
-    public override void SaveData()
-    {
-        if (GameApp.IsBooted)
-        {
-            GameApp.Current.SaveFile.WriteRecord(saveKeyName, this);
-        }
-    }
+    public override void SaveData() => WriteOwnRecord(this);
 
     public override void LoadData()
     {
@@ -120,7 +99,7 @@ public class FactoryAutoProduceController : FactoryController, ISaveRecord
         isInProduction = true;
     }
 
-    public void FactoryProductionCycleFinished()
+    public override void FactoryProductionCycleFinished()
     {
         if (outputObject == null)
         {

@@ -8,6 +8,7 @@ using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Effects;
 using Tindlewick.Platform.Events;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Tweening;
 using Tindlewick.Ui;
 
@@ -174,6 +175,40 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         {
             EventManager.StopListening(FirstPickUpEvent, turnOffArrowListener);
             isListeningForFirstPickUp = false;
+        }
+    }
+
+    /// <summary>Time into the running cycle, in cycle seconds (a boost makes them pass faster).</summary>
+    public float currentProductionTimer;
+
+    /// <summary>Advances the running cycle by this frame's time at <paramref name="rate"/> and finishes it when its
+    /// length is reached.</summary>
+    protected void AdvanceProductionCycle(float rate)
+    {
+        if (!isInProduction)
+        {
+            return;
+        }
+
+        currentProductionTimer += World.Time.DeltaTime * rate;
+        if (currentProductionTimer >= desiredProductionLength)
+        {
+            // Cleared before the finish, so an arrival that completes at once still finds the producer idle.
+            currentProductionTimer = 0f;
+            isInProduction = false;
+            FactoryProductionCycleFinished();
+        }
+    }
+
+    /// <summary>The end of a cycle: the product goes out (or waits for a free place).</summary>
+    public abstract void FactoryProductionCycleFinished();
+
+    /// <summary>Writes this producer's record into the in-memory save file under its save key.</summary>
+    protected void WriteOwnRecord(ISaveRecord record)
+    {
+        if (GameApp.IsBooted)
+        {
+            GameApp.Current.SaveFile.WriteRecord(saveKeyName, record);
         }
     }
 

@@ -38,7 +38,6 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     public MatInputController? matInputInstance;
     public MyObjectController? inputObject;
     public int currentObjectToProcess;
-    public float currentProductionTimer;
     public Transform? InputObjTransform;
     public Transform? OutputObjTransform;
 
@@ -53,31 +52,12 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     public static int MachineCapacityFor(int stackLevel) =>
         MachineCapacityByLevel[Math.Clamp(stackLevel, 0, MachineCapacityByLevel.Length - 1)];
 
-    protected override void Update()
-    {
-        if (!isInProduction)
-        {
-            return;
-        }
-
-        currentProductionTimer += World.Time.DeltaTime * boostedSpeed;
-        if (currentProductionTimer >= desiredProductionLength)
-        {
-            currentProductionTimer = 0f;
-            isInProduction = false;
-            FactoryProductionCycleFinished();
-        }
-    }
+    /// <summary>A boosted machine's timer runs at the boost's rate (and its cycle is shorter too).</summary>
+    protected override void Update() => AdvanceProductionCycle(boostedSpeed);
 
     // ---- Saving. ----
 
-    public override void SaveData()
-    {
-        if (GameApp.IsBooted)
-        {
-            GameApp.Current.SaveFile.WriteRecord(saveKeyName, this);
-        }
-    }
+    public override void SaveData() => WriteOwnRecord(this);
 
     /// <summary>Reads the record under the save key, else under the legacy keys of the store it was first
     /// saved in; once unlocked, it joins the save cycle.</summary>
@@ -244,7 +224,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     }
 
     /// <summary>The timer has run out: the input is used up and the product goes to the output pad.</summary>
-    public virtual void FactoryProductionCycleFinished()
+    public override void FactoryProductionCycleFinished()
     {
         ReleaseInput();
         if (outputObject == null)
