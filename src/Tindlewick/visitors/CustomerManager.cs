@@ -1,0 +1,669 @@
+using System.Globalization;
+using System.Numerics;
+using Tindlewick.Core;
+using Tindlewick.Fixtures;
+using Tindlewick.Items;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Events;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Services;
+using Tindlewick.Platform.Storage;
+
+namespace Tindlewick.Visitors;
+
+/// <summary>
+/// Keeps the store's shoppers coming: decides what each new customer wants, replaces every customer that pays
+/// and leaves, adds boosted customers while the booster runs, and keeps the store's sales statistics.
+/// </summary>
+public sealed class CustomerManager : Component, ISaveRecord
+{
+    public const string StartSavingEvent = "StartSaving";
+    public const int DefaultStartCodeProceduralFromIndex = 57;
+    public const float DefaultMaxShareUnachievable = 0.7f;
+    public const int TemplatesAlwaysServedBelow = 25;
+    public const string ResumeNormalStep = nameof(ResumeNormal);
+    public const string LegacySaveKeyFormat = "{0}_scene{1}";
+
+    private const int KindCount = (int)MyObjectType.NumberOfTypes;
+    private const int MaxProceduralKinds = 5;
+    private const int MaxPhoneOrderKinds = 4;
+
+    // ---- Scene settings. ----
+    public CustomerPool? customerPool;
+    public CustomerDemand[] customerDemands = Array.Empty<CustomerDemand>();
+    public int basicDemandUpToIndex;
+    public int startProceduralFromIndex;
+    public int startCodeProceduralFromIndex = DefaultStartCodeProceduralFromIndex;
+    public float maxPercetageOfDemandUnachievable = DefaultMaxShareUnachievable;
+    public bool forCPIVideo;
+    public Transform[] customerSpawnPointList = Array.Empty<Transform>();
+    public Transform[] customerSpawnPointCafe1List = Array.Empty<Transform>();
+    public Transform[] exitPointList = Array.Empty<Transform>();
+    public Transform[] thiefExitPointList = Array.Empty<Transform>();
+
+    /// <summary>The shelves and desks customers look up.</summary>
+    public ICustomerShelves? shelfManagerInstance;
+
+    /// <summary>Which kinds can be bought; the store scan until the progress registry takes over.</summary>
+    public IObjectDemandAvailability? progressManagerInstance;
+
+    /// <summary>The game-wide sales registry; absent until it exists.</summary>
+    public ISoldObjectRegistry? salesRegistry;
+
+    /// <summary>The thief and car timers; absent until thieves and cars exist.</summary>
+    public IStoreVisitorTimers? visitorTimers;
+
+    /// <summary>True while the cafe entrance is open; half of the new customers then enter there.</summary>
+    public Func<bool>? isCafeTileUnlocked;
+
+    // ---- Saved. ----
+    public int currentNumberOfThiefAppeared;
+    public bool hasCopiedAcrossObjectSold;
+    public int currentNumberOfCarUnlocked;
+    public int currentNumberOfThiefUnlocked;
+    public List<int> objectTypeSold = new(new int[KindCount]);
+    public int currentNumberOfCustomers;
+    public int storeSales;
+    public int currentDemandIndex;
+    public int numberOfItemsSold;
+
+    // ---- Run-time. ----
+    public int temporaryDemandIndex;
+    public int numberOfCustomersWithDemandUnachieable;
+    public bool allowBoostedCustomer;
+    public int[]? currentObjectTypeDemand;
+    public int[]? currentObjectTypeDemandQuota;
+    public readonly List<CashierController> cashierList = new();
+    public readonly List<CustomerAgentController> sceneCustomerList = new();
+    public string saveKeyName = string.Empty;
+
+    private readonly List<MyObjectType> objectTypeList = new();
+    private readonly List<int> objectTypeReqList = new();
+    private readonly List<MyObjectType> availableScratch = new();
+    private readonly Action saveDataListener;
+    private readonly Action resumeNormalStep;
+    private bool isListeningForSaves;
+
+    public CustomerManager()
+    {
+        saveDataListener = SaveData;
+        resumeNormalStep = ResumeNormal;
+    }
+
+    public static CustomerManager? instance { get; private set; }
+
+    public string RecordTypeName => nameof(CustomerManager);
+
+    /// <summary>The share of shoppers holding an unachievable demand; 0 without shoppers.</summary>
+    public float UnachievableShare => currentNumberOfCustomers <= 0
+        ? 0f
+        : numberOfCustomersWithDemandUnachieable / (float)currentNumberOfCustomers;
+
+    private static IRandomSource Random => GameApp.Current.Services.SimulationRandom;
+
+    // ---- Lifecycle. ----
+
+    protected override void Awake()
+    {
+        instance = this;
+        saveKeyName = GameManager.GetSaveKeyName(Name);
+        EventManager.StartListening(StartSavingEvent, saveDataListener);
+        isListeningForSaves = true;
+        LoadData();
+        customerPool ??= GameObject.GetComponentInChildren<CustomerPool>(includeInactive: true);
+        CollectTemplates();
+        progressManagerInstance ??= new StoreDemandAvailability(World, shelfManagerInstance);
+        if (MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.ShelfOvercrowding)
+        {
+            currentObjectTypeDemand = new int[KindCount];
+            currentObjectTypeDemandQuota = new int[KindCount];
+            for (var i = 0; i < KindCount; i++)
+            {
+                currentObjectTypeDemandQuota[i] = salesRegistry?.GetDemandQuota(i) ?? MyObjectManager.instance?.GetDemandQuota(i) ?? 0;
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        MigrateSoldObjects();
+        temporaryDemandIndex = forCPIVideo ? 0 : currentDemandIndex;
+        cashierList.Clear();
+        World.FindObjectsOfType(cashierList, includeInactive: true);
+        ActivateFirstCustomers();
+    }
+
+    protected override void Update()
+    {
+        if (visitorTimers == null)
+        {
+            return;
+        }
+
+        var delta = World.Time.DeltaTime;
+        visitorTimers.AdvanceCarTimer(this, delta);
+        visitorTimers.AdvanceThiefTimer(this, delta);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (isListeningForSaves)
+        {
+            EventManager.StopListening(StartSavingEvent, saveDataListener);
+            isListeningForSaves = false;
+        }
+
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>The templates: demands among the children in scene order, not those of the customers' pads.</summary>
+    public void CollectTemplates()
+    {
+        var found = new List<CustomerDemand>();
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        for (var i = found.Count - 1; i >= 0; i--)
+        {
+            if (found[i].GameObject.GetComponentInParent<MatCustomer>() != null)
+            {
+                found.RemoveAt(i);
+            }
+        }
+
+        customerDemands = found.ToArray();
+        if (customerDemands.Length == 0)
+        {
+            Log.Write($"Customer manager '{Name}' has no demand templates; customers want what the store sells.");
+        }
+    }
+
+    private void ActivateFirstCustomers()
+    {
+        sceneCustomerList.Clear();
+        GameObject.GetComponentsInChildren(sceneCustomerList, includeInactive: true);
+        var count = Math.Min(Math.Max(0, currentNumberOfCustomers), sceneCustomerList.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var customer = sceneCustomerList[i];
+            customer.masterIsUnlocked = true;
+            customer.GameObject.SetActive(true);
+        }
+    }
+
+    // ---- Demands. ----
+
+    /// <summary>Fills a customer's live demand: a template in scene order, a help demand while too many
+    /// shoppers wait for goods that cannot be bought, or a procedural demand late in the store.</summary>
+    public void SetNextCustomerDemand(CustomerDemand demand)
+    {
+        if (customerDemands.Length == 0)
+        {
+            CollectTemplates();
+        }
+
+        demand.Reset();
+        if (currentDemandIndex >= startCodeProceduralFromIndex)
+        {
+            SetProceduralDemand(demand);
+            return;
+        }
+
+        var count = customerDemands.Length;
+        if (count == 0)
+        {
+            SetProceduralDemand(demand);
+            return;
+        }
+
+        int index;
+        bool isHelp;
+        if (currentDemandIndex < TemplatesAlwaysServedBelow || UnachievableShare < maxPercetageOfDemandUnachievable)
+        {
+            index = temporaryDemandIndex;
+            var randomFrom = Math.Clamp(startProceduralFromIndex, 0, count - 1);
+            if (index >= startProceduralFromIndex)
+            {
+                index = Random.Range(randomFrom, count);
+                temporaryDemandIndex = index;
+            }
+            else if (index >= count)
+            {
+                demand.ShareArraysOf(customerDemands[count - 1]);
+                return;
+            }
+
+            index = Math.Max(0, index);
+            isHelp = false;
+        }
+        else
+        {
+            var basicCount = Math.Clamp(basicDemandUpToIndex, 1, count);
+            index = Random.Range(0, basicCount);
+            temporaryDemandIndex = index;
+            isHelp = true;
+        }
+
+        var template = customerDemands[index];
+        if (!IsDemandAchievable(template))
+        {
+            numberOfCustomersWithDemandUnachieable++;
+            demand.demandUnachievable = true;
+        }
+
+        demand.demandToHelpPlayers = isHelp;
+        demand.ShareArraysOf(template);
+        temporaryDemandIndex++;
+    }
+
+    /// <summary>True when every kind is one of the starter goods or has an unlocked producer and shelf.</summary>
+    public bool IsDemandAchievable(CustomerDemand template)
+    {
+        var availability = progressManagerInstance;
+        for (var i = 0; i < template.Count; i++)
+        {
+            var kind = template.objectTypeList![i];
+            if (kind is MyObjectType.Tomato or MyObjectType.Egg)
+            {
+                continue;
+            }
+
+            if (availability == null || !availability.IsFactoryUnlocked(kind) || !availability.IsShelfUnlocked(kind))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>One to five distinct buyable kinds with small counts; a random template while nothing is buyable.</summary>
+    public void SetProceduralDemand(CustomerDemand demand)
+    {
+        FillAvailable();
+        var n = availableScratch.Count;
+        if (n == 0)
+        {
+            TakeRandomTemplate(demand);
+            return;
+        }
+
+        var k = Random.Range(1, Math.Min(n, MaxProceduralKinds) + 1);
+        var quota = currentObjectTypeDemand != null && currentObjectTypeDemandQuota != null;
+        if (quota)
+        {
+            for (var i = availableScratch.Count - 1; i >= 1; i--)
+            {
+                var kind = (int)availableScratch[i];
+                if (currentObjectTypeDemand![kind] >= currentObjectTypeDemandQuota![kind])
+                {
+                    availableScratch.RemoveAt(i);
+                }
+            }
+        }
+
+        var maxCount = k is 3 or 4 ? 3 : 2;
+        objectTypeList.Clear();
+        objectTypeReqList.Clear();
+        for (var i = 0; i < k && availableScratch.Count > 0; i++)
+        {
+            var position = Random.Range(0, availableScratch.Count);
+            var kind = availableScratch[position];
+            availableScratch.RemoveAt(position);
+            if (quota)
+            {
+                currentObjectTypeDemand![(int)kind]++;
+            }
+
+            objectTypeList.Add(kind);
+            objectTypeReqList.Add(Random.Range(1, maxCount + 1));
+        }
+
+        demand.CreateNewDemand(objectTypeList, objectTypeReqList);
+        demand.countedTowardQuota = quota;
+    }
+
+    /// <summary>A phone order: one to four buyable kinds in large counts.</summary>
+    public void SetPhoneOrderDemand(CustomerDemand demand)
+    {
+        demand.Reset();
+        FillAvailable();
+        var n = availableScratch.Count;
+        if (n == 0)
+        {
+            TakeRandomTemplate(demand);
+            return;
+        }
+
+        var k = Random.Range(1, Math.Min(n, MaxPhoneOrderKinds) + 1);
+        var maxExclusive = k switch { 1 => 16, 2 => 11, 3 => 9, _ => 5 };
+        objectTypeList.Clear();
+        objectTypeReqList.Clear();
+        for (var i = 0; i < k && availableScratch.Count > 0; i++)
+        {
+            var position = Random.Range(0, availableScratch.Count);
+            objectTypeList.Add(availableScratch[position]);
+            availableScratch.RemoveAt(position);
+            objectTypeReqList.Add(Random.Range(10 - (2 * k), maxExclusive));
+        }
+
+        demand.CreateNewDemand(objectTypeList, objectTypeReqList);
+    }
+
+    /// <summary>Bookkeeping once a customer has paid: the cursor, the visit count and the per-kind sales.</summary>
+    public void CompletedDemand(CustomerDemand demand)
+    {
+        if (demand.demandUnachievable)
+        {
+            numberOfCustomersWithDemandUnachieable = Math.Max(0, numberOfCustomersWithDemandUnachieable - 1);
+            if (UnachievableShare < maxPercetageOfDemandUnachievable)
+            {
+                temporaryDemandIndex = currentDemandIndex;
+            }
+        }
+        else if (demand.demandToHelpPlayers)
+        {
+            if (UnachievableShare < maxPercetageOfDemandUnachievable)
+            {
+                temporaryDemandIndex = currentDemandIndex;
+            }
+        }
+        else
+        {
+            currentDemandIndex++;
+        }
+
+        for (var i = 0; i < demand.Count; i++)
+        {
+            var kind = demand.objectTypeList![i];
+            if (demand.countedTowardQuota && currentObjectTypeDemand != null && kind is >= 0 and < MyObjectType.NumberOfTypes)
+            {
+                currentObjectTypeDemand[(int)kind] = Math.Max(0, currentObjectTypeDemand[(int)kind] - 1);
+            }
+
+            salesRegistry?.AddSoldObject(kind, demand.objectTypeReqList![i]);
+        }
+
+        demand.countedTowardQuota = false;
+    }
+
+    public void StartProceduralNow() => startCodeProceduralFromIndex = 2;
+
+    private void FillAvailable()
+    {
+        availableScratch.Clear();
+        progressManagerInstance?.GetObjectDemandAvailableList(availableScratch);
+    }
+
+    private void TakeRandomTemplate(CustomerDemand demand)
+    {
+        if (customerDemands.Length == 0)
+        {
+            Log.Write($"Customer manager '{Name}' has neither templates nor buyable goods; the demand stays empty.");
+            return;
+        }
+
+        demand.ShareArraysOf(customerDemands[Random.Range(0, customerDemands.Length)]);
+    }
+
+    // ---- Population. ----
+
+    /// <summary>A replacement customer from the pool, reset, placed at a spawn point and sent shopping; none
+    /// for a boosted one outside the booster window, or when the pool has none.</summary>
+    public CustomerAgentController? SpawnNewCustomer(CustomerType customerType)
+    {
+        if (customerType == CustomerType.AdBoosted && !allowBoostedCustomer)
+        {
+            return null;
+        }
+
+        if (customerPool == null)
+        {
+            Log.Write($"Customer manager '{Name}' has no customer pool; no customer is spawned.");
+            return null;
+        }
+
+        var pooled = customerPool.Get();
+        if (pooled is not CustomerAgentController customer)
+        {
+            if (pooled != null)
+            {
+                Log.Write($"Customer manager '{Name}': the pool handed out '{pooled.GameObject.Name}', which is no shopper; it is switched off.");
+                pooled.GameObject.SetActive(false);
+            }
+
+            return null;
+        }
+
+        customer.ResetForNewUse();
+        customer.PlaceAt(GetSpawnPoint());
+        customer.SynchroniseSpeedAnim();
+        customer.GetTheNextObjectTypeAndGo();
+        if (customerType == CustomerType.AdBoosted)
+        {
+            customer.BoostedCustomer();
+        }
+
+        return customer;
+    }
+
+    public Vector3 GetSpawnPoint()
+    {
+        var list = customerSpawnPointList;
+        if (customerSpawnPointCafe1List.Length > 0 && isCafeTileUnlocked != null && isCafeTileUnlocked() && Random.Value() > 0.5f)
+        {
+            list = customerSpawnPointCafe1List;
+        }
+
+        if (list.Length == 0)
+        {
+            Log.Write($"Customer manager '{Name}' has no spawn points; customers appear at the manager.");
+            return Transform.Position;
+        }
+
+        return list[Random.Range(0, list.Length)].Position;
+    }
+
+    /// <summary>The exit nearest to <paramref name="position"/> (the earlier one on a tie); a spawn point, or
+    /// the manager itself, when the store has no exits.</summary>
+    public Vector3 GetExitPoint(Vector3 position) => Nearest(exitPointList, position, "exit");
+
+    public Vector3 GetThiefExitPoint(Vector3 position) => Nearest(thiefExitPointList, position, "thief exit");
+
+    private Vector3 Nearest(Transform[] points, Vector3 position, string what)
+    {
+        if (points.Length == 0)
+        {
+            Log.Write($"Customer manager '{Name}' has no {what} points; a spawn point is used.");
+            return customerSpawnPointList.Length > 0 ? customerSpawnPointList[0].Position : Transform.Position;
+        }
+
+        var best = points[0].Position;
+        var bestDistance = Vector3.DistanceSquared(best, position);
+        for (var i = 1; i < points.Length; i++)
+        {
+            var distance = Vector3.DistanceSquared(points[i].Position, position);
+            if (distance < bestDistance)
+            {
+                best = points[i].Position;
+                bestDistance = distance;
+            }
+        }
+
+        return best;
+    }
+
+    public void IncreaseNumberOfCustomer()
+    {
+        currentNumberOfCustomers++;
+        SaveGame();
+    }
+
+    public void IncreaseTheNumberOfThief()
+    {
+        currentNumberOfThiefUnlocked = 1;
+        SaveGame();
+    }
+
+    public void IncreasePhoneOrder()
+    {
+        currentNumberOfCarUnlocked = 1;
+        SaveGame();
+    }
+
+    /// <summary>The booster: the first grant spawns <paramref name="amount"/> boosted customers; every grant
+    /// moves the end of the window to <paramref name="duration"/> seconds from now.</summary>
+    public void SpawnBoostedCustomers(int amount, float duration)
+    {
+        if (!allowBoostedCustomer)
+        {
+            allowBoostedCustomer = true;
+            for (var i = 0; i < amount; i++)
+            {
+                SpawnNewCustomer(CustomerType.AdBoosted);
+            }
+        }
+
+        // Only the booster's own end is moved: other pending steps of the manager keep running.
+        CancelInvoke(ResumeNormalStep);
+        Invoke(ResumeNormalStep, resumeNormalStep, Math.Max(0f, duration));
+    }
+
+    public void ResumeNormal() => allowBoostedCustomer = false;
+
+    // ---- Sales. ----
+
+    public void CustomerPay(int cashAmount) => storeSales += Math.Max(0, cashAmount);
+
+    public void CustomerBought(int numberOfObjects) => numberOfItemsSold += Math.Max(0, numberOfObjects);
+
+    private void MigrateSoldObjects()
+    {
+        if (hasCopiedAcrossObjectSold || salesRegistry == null)
+        {
+            return;
+        }
+
+        for (var j = 0; j < KindCount; j++)
+        {
+            if (objectTypeSold[j] > 0)
+            {
+                salesRegistry.AddSoldObject((MyObjectType)j, objectTypeSold[j]);
+            }
+        }
+
+        hasCopiedAcrossObjectSold = true;
+        SaveGame();
+    }
+
+    // ---- Saving. ----
+
+    public void WriteFields(SaveRecordWriter writer)
+    {
+        writer.Int(nameof(currentNumberOfThiefAppeared), currentNumberOfThiefAppeared);
+        writer.Bool(nameof(hasCopiedAcrossObjectSold), hasCopiedAcrossObjectSold);
+        writer.Int(nameof(currentNumberOfCarUnlocked), currentNumberOfCarUnlocked);
+        writer.Int(nameof(currentNumberOfThiefUnlocked), currentNumberOfThiefUnlocked);
+        writer.IntList(nameof(objectTypeSold), objectTypeSold);
+        writer.Int(nameof(currentNumberOfCustomers), currentNumberOfCustomers);
+        writer.Int(nameof(storeSales), storeSales);
+        writer.Int(nameof(currentDemandIndex), currentDemandIndex);
+        writer.Int(nameof(numberOfItemsSold), numberOfItemsSold);
+    }
+
+    public void ReadFields(SaveRecordReader reader)
+    {
+        reader.Int(nameof(currentNumberOfThiefAppeared), ref currentNumberOfThiefAppeared);
+        reader.Bool(nameof(hasCopiedAcrossObjectSold), ref hasCopiedAcrossObjectSold);
+        reader.Int(nameof(currentNumberOfCarUnlocked), ref currentNumberOfCarUnlocked);
+        reader.Int(nameof(currentNumberOfThiefUnlocked), ref currentNumberOfThiefUnlocked);
+        // A shorter (older) list fills the front and leaves the rest 0; the list always keeps one entry per kind.
+        reader.IntList(nameof(objectTypeSold), objectTypeSold);
+        reader.Int(nameof(currentNumberOfCustomers), ref currentNumberOfCustomers);
+        reader.Int(nameof(storeSales), ref storeSales);
+        reader.Int(nameof(currentDemandIndex), ref currentDemandIndex);
+        reader.Int(nameof(numberOfItemsSold), ref numberOfItemsSold);
+        SanitiseLoaded();
+    }
+
+    public void SaveData()
+    {
+        if (GameApp.IsBooted)
+        {
+            GameApp.Current.SaveFile.WriteRecord(saveKeyName, this);
+        }
+    }
+
+    public void LoadData()
+    {
+        if (!GameApp.IsBooted)
+        {
+            return;
+        }
+
+        var saveFile = GameApp.Current.SaveFile;
+        if (saveFile.ReadRecord(saveKeyName, this))
+        {
+            return;
+        }
+
+        var sceneIndex = GameManager.instance?.sceneIndex ?? -1;
+        if (sceneIndex == 4)
+        {
+            if (!saveFile.ReadRecord(LegacyKey(3), this))
+            {
+                saveFile.ReadRecord(LegacyKey(4), this);
+            }
+
+            currentNumberOfCustomers = Math.Min(currentNumberOfCustomers, 3);
+            currentNumberOfThiefUnlocked = 0;
+        }
+        else if (sceneIndex == 3)
+        {
+            saveFile.ReadRecord(LegacyKey(3), this);
+        }
+    }
+
+    /// <summary>Writes the record and the save file to disk at once; a storage error is logged and the game goes on.</summary>
+    public void SaveGame()
+    {
+        SaveData();
+        if (!GameApp.IsBooted || !GameApp.Current.SaveFile.Exists)
+        {
+            return;
+        }
+
+        try
+        {
+            GameApp.Current.SaveFile.WriteToDisk();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Customer manager '{Name}' could not save: {exception.Message}");
+        }
+    }
+
+    private string LegacyKey(int sceneIndex) =>
+        string.Format(CultureInfo.InvariantCulture, LegacySaveKeyFormat, Name, sceneIndex);
+
+    private void SanitiseLoaded()
+    {
+        if (currentNumberOfCustomers < 0)
+        {
+            Log.Write($"Customer manager '{Name}' loaded {currentNumberOfCustomers} customers; 0 is used.");
+            currentNumberOfCustomers = 0;
+        }
+
+        if (currentDemandIndex < 0)
+        {
+            Log.Write($"Customer manager '{Name}' loaded a visit count of {currentDemandIndex}; 0 is used.");
+            currentDemandIndex = 0;
+        }
+
+        storeSales = Math.Max(0, storeSales);
+        numberOfItemsSold = Math.Max(0, numberOfItemsSold);
+        currentNumberOfThiefUnlocked = Math.Clamp(currentNumberOfThiefUnlocked, 0, 1);
+        currentNumberOfCarUnlocked = Math.Clamp(currentNumberOfCarUnlocked, 0, 1);
+    }
+}
