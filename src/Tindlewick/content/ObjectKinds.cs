@@ -35,6 +35,7 @@ public static class ObjectKinds
         ["CashCounter"] = PlayerKinds.CashCounter,
         ["FactoryAuto"] = ProductionKinds.FactoryAuto,
         ["FactoryInput"] = ProductionKinds.FactoryInput,
+        ["CheckoutDesk"] = DeskKinds.CheckoutDesk,
         ["DevelopmentProducer"] = DevelopmentKinds.DevelopmentProducer,
         ["DevelopmentConsumer"] = DevelopmentKinds.DevelopmentConsumer,
         ["DevelopmentCashSource"] = DevelopmentKinds.DevelopmentCashSource,
