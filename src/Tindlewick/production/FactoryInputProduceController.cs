@@ -71,7 +71,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         var saveFile = GameApp.Current.SaveFile;
         if (!saveFile.ReadRecord(saveKeyName, this))
         {
-            ReadLegacyRecord(saveFile);
+            LegacySaveKeys.ReadRecord(saveFile, Name, this);
         }
 
         if (isUnlocked)
@@ -399,21 +399,4 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         input.GameObject.SetActive(false);
     }
 
-    private void ReadLegacyRecord(SaveFile saveFile)
-    {
-        var sceneIndex = GameManager.instance?.sceneIndex ?? -1;
-        if (sceneIndex == (int)MySceneType.ValScene)
-        {
-            if (!saveFile.ReadRecord(LegacyKey(3), this))
-            {
-                saveFile.ReadRecord(LegacyKey(4), this);
-            }
-        }
-        else if (sceneIndex == (int)MySceneType.StoreScene3)
-        {
-            saveFile.ReadRecord(LegacyKey(3), this);
-        }
-    }
-
-    private string LegacyKey(int sceneNumber) => string.Format(CultureInfo.InvariantCulture, "{0}_scene{1}", Name, sceneNumber);
 }

@@ -22,7 +22,6 @@ public sealed class CustomerManager : Component, ISaveRecord
     public const float DefaultMaxShareUnachievable = 0.7f;
     public const int TemplatesAlwaysServedBelow = 25;
     public const string ResumeNormalStep = nameof(ResumeNormal);
-    public const string LegacySaveKeyFormat = "{0}_scene{1}";
 
     private const int KindCount = (int)MyObjectType.NumberOfTypes;
     private const int MaxProceduralKinds = 5;
@@ -608,20 +607,11 @@ public sealed class CustomerManager : Component, ISaveRecord
             return;
         }
 
-        var sceneIndex = GameManager.instance?.sceneIndex ?? -1;
-        if (sceneIndex == 4)
+        LegacySaveKeys.ReadRecord(saveFile, Name, this);
+        if (GameManager.instance?.sceneIndex == (int)MySceneType.ValScene)
         {
-            if (!saveFile.ReadRecord(LegacyKey(3), this))
-            {
-                saveFile.ReadRecord(LegacyKey(4), this);
-            }
-
             currentNumberOfCustomers = Math.Min(currentNumberOfCustomers, 3);
             currentNumberOfThiefUnlocked = 0;
-        }
-        else if (sceneIndex == 3)
-        {
-            saveFile.ReadRecord(LegacyKey(3), this);
         }
     }
 
@@ -643,9 +633,6 @@ public sealed class CustomerManager : Component, ISaveRecord
             Log.Write($"Customer manager '{Name}' could not save: {exception.Message}");
         }
     }
-
-    private string LegacyKey(int sceneIndex) =>
-        string.Format(CultureInfo.InvariantCulture, LegacySaveKeyFormat, Name, sceneIndex);
 
     private void SanitiseLoaded()
     {
