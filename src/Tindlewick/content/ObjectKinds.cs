@@ -36,6 +36,8 @@ public static class ObjectKinds
         ["FactoryAuto"] = ProductionKinds.FactoryAuto,
         ["FactoryInput"] = ProductionKinds.FactoryInput,
         ["CheckoutDesk"] = DeskKinds.CheckoutDesk,
+        ["ShelfManager"] = ShelfKinds.ShelfManager,
+        ["Shelf"] = ShelfKinds.Shelf,
         ["DevelopmentProducer"] = DevelopmentKinds.DevelopmentProducer,
         ["DevelopmentConsumer"] = DevelopmentKinds.DevelopmentConsumer,
         ["DevelopmentCashSource"] = DevelopmentKinds.DevelopmentCashSource,

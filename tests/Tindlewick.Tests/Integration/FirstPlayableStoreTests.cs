@@ -26,6 +26,8 @@ public class FirstPlayableStoreTests
         var machineOutput = machine.matOutputInstance!;
         var checks = new StoreChecks(host, player, fieldPad, machineInput, machineOutput, machine);
 
+        // Up the middle aisle between the shelves first, as a player would.
+        WalkTo(host, player, new Vector3(0f, 0f, 1f), checks);
         WalkTo(host, player, fieldPad.Transform.Position, checks);
         host.RunUntil(() => { checks.Assert(); return player.carryingCount == player.carryingLimit; }, 60 * 120, "the stack to fill up from the field");
         host.StepSeconds(3f);

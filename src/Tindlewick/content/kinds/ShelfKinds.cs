@@ -37,6 +37,10 @@ public static class ShelfKinds
         new(0f, 0f, 1.4f),
     };
 
+    /// <summary>The shelf manager: the store's shelves and checkout desks are authored as its children.</summary>
+    public static void ShelfManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
+        target.AddComponent<Fixtures.ShelfManager>();
+
     /// <summary>
     /// A shelf. Settings: "objectType" (the kind sold), "capacity" (items its pad takes, default 8),
     /// "queuePlaces" (default 3), "queueOffsets" (one [x, y, z] per place, local to the shelf; missing ones
