@@ -321,9 +321,16 @@ public sealed class GameObject
 
         beingDestroyed = true;
         ApplyHierarchyState();
-        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        // A child's destruction may destroy or move its siblings (a pool taking its objects with it), so the
+        // list is re-read after each one rather than walked by index.
+        while (Transform.ChildCount > 0)
         {
-            Transform.GetChild(i).GameObject.DestroyNow();
+            var child = Transform.GetChild(Transform.ChildCount - 1);
+            child.GameObject.DestroyNow();
+            if (Transform.ChildCount > 0 && Transform.GetChild(Transform.ChildCount - 1) == child)
+            {
+                child.DetachChildrenForDestroy();
+            }
         }
 
         for (var i = 0; i < components.Count; i++)

@@ -62,6 +62,8 @@ public class ObjectPoolTests
     public void The_customer_pool_adopts_the_customers_placed_in_the_scene_and_reuses_them_first()
     {
         using var host = new TestHost().RunUntilStore();
+        // The store's own shoppers would be adopted too; this pool should see only the fixture's.
+        host.World.Destroy(host.FindObject("CustomerManager"));
         var placed = host.World.CreateObject("PlacedCustomer").AddComponent<PlacedCustomer>();
         placed.GameObject.SetActive(false);
         var pool = Pool<CustomerPool>(host.World, new Prefab("Customer", target => target.AddComponent<PlacedCustomer>()));

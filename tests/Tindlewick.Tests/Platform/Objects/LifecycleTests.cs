@@ -118,6 +118,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_that_destroys_its_siblings_while_being_destroyed_takes_nobody_down_with_an_error()
+    {
+        var world = new World();
+        var parent = world.CreateObject("Parent");
+        var first = world.CreateObject("First", parent.Transform);
+        var second = world.CreateObject("Second", parent.Transform);
+        var third = world.CreateObject("Third", parent.Transform);
+        third.AddComponent(new SiblingDestroyer { Victims = [first, second] });
+
+        world.Destroy(parent);
+
+        Assert.True(parent.IsDestroyed && first.IsDestroyed && second.IsDestroyed && third.IsDestroyed);
+    }
+
+    private sealed class SiblingDestroyer : Component
+    {
+        public GameObject[] Victims { get; set; } = [];
+
+        protected override void OnDestroy()
+        {
+            foreach (var victim in Victims)
+            {
+                victim.DestroyNow();
+            }
+        }
+    }
+
+    [Fact]
     public void An_exception_in_one_component_is_logged_and_the_frame_goes_on_unless_the_host_asks_to_rethrow()
     {
         var world = new World();
