@@ -22,7 +22,7 @@ public static class QuickMeasure
         }
 
         using var storeOne = new BootedStore(BootedStore.StoreOneIndex);
-        Report("store 1 frame (player, producers)", storeOne.Step);
+        Report("store 1 frame (player, producers, shoppers)", storeOne.Step);
     }
 
     private static void Report(string label, Action step)

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Tindlewick.Bench;
 
-/// <summary>One game frame of store 1 with its producers working; the memory column must read zero.</summary>
+/// <summary>One game frame of store 1 with its producers working and its shoppers in; the memory column must read zero.</summary>
 [MemoryDiagnoser]
 public class StoreFrameBenchmark
 {
