@@ -67,7 +67,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     public float stateEnteredAt;
 
     private readonly Action setJustStartedWalkingToFalse;
-    private readonly Action getTheNextObjectTypeAndGo;
+    private readonly Action goToFirstShelfUnlessSent;
     private readonly Action goHome;
     private readonly Action finishDroppingOffCash;
     private CashierController? payingDesk;
@@ -75,7 +75,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     public CustomerAgentController()
     {
         setJustStartedWalkingToFalse = SetJustStartedWalkingToFalse;
-        getTheNextObjectTypeAndGo = GetTheNextObjectTypeAndGo;
+        goToFirstShelfUnlessSent = GoToFirstShelfUnlessSent;
         goHome = GoHome;
         finishDroppingOffCash = FinishDroppingOffCash;
     }
@@ -119,7 +119,17 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
         }
 
         ChooseHandOrTrolley();
-        Invoke(nameof(GetTheNextObjectTypeAndGo), getTheNextObjectTypeAndGo, FirstShelfDelaySeconds);
+        Invoke(nameof(GetTheNextObjectTypeAndGo), goToFirstShelfUnlessSent, FirstShelfDelaySeconds);
+    }
+
+    /// <summary>A customer the manager spawned was sent to its shelf already; sending it again would make it give up
+    /// its queue place and take another.</summary>
+    private void GoToFirstShelfUnlessSent()
+    {
+        if (currentShelfInstance == null)
+        {
+            GetTheNextObjectTypeAndGo();
+        }
     }
 
     /// <summary>Unlocked by a pad: one more shopper in the store. A customer the pool already handed out as a

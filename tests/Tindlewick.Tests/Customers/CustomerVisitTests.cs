@@ -87,4 +87,23 @@ public sealed class CustomerVisitTests
         Assert.Equal(CustomerState.PickingOrder, replacement.customerState);
         Assert.Contains(replacement.GameObject, manager.customerPool.managed_list);
     }
+
+    [Fact]
+    public void A_spawned_customer_keeps_the_queue_place_it_was_sent_to()
+    {
+        using var host = new TestHost().Boot(sceneOverride: CustomerLabIndex).RunUntilStore(CustomerLabIndex);
+        var shelf = host.Find<ShelfController>();
+        host.StepSeconds(2f);
+        var spawned = CustomerManager.instance!.SpawnNewCustomer(CustomerType.Normal)!;
+        host.Step();
+        var place = spawned.destinationTransform;
+        var customersAtShelf = shelf.numberOfCustomersInShelf;
+        Assert.NotNull(place);
+
+        // Its own first step comes a second later; it must not send the customer off a second time.
+        host.StepSeconds(1.5f);
+
+        Assert.Same(place, spawned.destinationTransform);
+        Assert.Equal(customersAtShelf, shelf.numberOfCustomersInShelf);
+    }
 }
