@@ -9,6 +9,7 @@ using Tindlewick.Platform.Services;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Ui;
+using Tindlewick.Visitors;
 
 namespace Tindlewick.Core;
 
@@ -102,6 +103,7 @@ public sealed class GameApp
         MyIronSourceManager.instance = null;
         SoundManager.instance = null;
         MyObjectManager.instance = null;
+        CustomerManager.ForgetInstance();
         EventManager.Reset();
     }
 

@@ -91,6 +91,9 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     public static CustomerManager? instance { get; private set; }
 
+    /// <summary>The host forgets the last run's manager, so a new run never reaches into an old world.</summary>
+    internal static void ForgetInstance() => instance = null;
+
     public string RecordTypeName => nameof(CustomerManager);
 
     /// <summary>The share of shoppers holding an unachievable demand; 0 without shoppers.</summary>
