@@ -88,18 +88,17 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
     protected MyObjectController? heldProduct;
 
     private readonly List<MyObjectType> noInputTypes = new() { MyObjectType.NumberOfTypes };
-    private readonly Action saveDataListener;
+    private readonly EventListener saveListener;
     private readonly Action turnOffArrowListener;
     private readonly Action activateMat;
     private readonly Action restoreSpeed;
     private readonly Action playConfetti;
     private readonly Action playUpgradeSFX;
-    private bool isListeningForSaves;
     private bool isListeningForFirstPickUp;
 
     protected FactoryController()
     {
-        saveDataListener = SaveData;
+        saveListener = new EventListener(StartSavingEvent, SaveData);
         turnOffArrowListener = TurnOffArrow;
         activateMat = ActivateMat;
         restoreSpeed = RestoreSpeed;
@@ -511,27 +510,9 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 
     // ---- Helpers for the members. ----
 
-    protected void ListenForSaves()
-    {
-        if (isListeningForSaves)
-        {
-            return;
-        }
+    protected void ListenForSaves() => saveListener.Start();
 
-        EventManager.StartListening(StartSavingEvent, saveDataListener);
-        isListeningForSaves = true;
-    }
-
-    protected void StopListeningForSaves()
-    {
-        if (!isListeningForSaves)
-        {
-            return;
-        }
-
-        EventManager.StopListening(StartSavingEvent, saveDataListener);
-        isListeningForSaves = false;
-    }
+    protected void StopListeningForSaves() => saveListener.Stop();
 
     protected void MarkUnlocked()
     {

@@ -79,13 +79,12 @@ public sealed class CustomerManager : Component, ISaveRecord
     private readonly List<MyObjectType> objectTypeList = new();
     private readonly List<int> objectTypeReqList = new();
     private readonly List<MyObjectType> availableScratch = new();
-    private readonly Action saveDataListener;
+    private readonly EventListener saveListener;
     private readonly Action resumeNormalStep;
-    private bool isListeningForSaves;
 
     public CustomerManager()
     {
-        saveDataListener = SaveData;
+        saveListener = new EventListener(StartSavingEvent, SaveData);
         resumeNormalStep = ResumeNormal;
     }
 
@@ -109,8 +108,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     {
         instance = this;
         saveKeyName = GameManager.GetSaveKeyName(Name);
-        EventManager.StartListening(StartSavingEvent, saveDataListener);
-        isListeningForSaves = true;
+        saveListener.Start();
         LoadData();
         customerPool ??= GameObject.GetComponentInChildren<CustomerPool>(includeInactive: true);
         CollectTemplates();
@@ -149,11 +147,7 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     protected override void OnDestroy()
     {
-        if (isListeningForSaves)
-        {
-            EventManager.StopListening(StartSavingEvent, saveDataListener);
-            isListeningForSaves = false;
-        }
+        saveListener.Stop();
 
         if (instance == this)
         {
