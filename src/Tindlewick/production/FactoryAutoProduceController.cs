@@ -197,16 +197,12 @@ public class FactoryAutoProduceController : FactoryController, ISaveRecord
     /// <summary>The guiding arrow over the output pad, bobbing, until the player's first pick-up.</summary>
     private void CreateArrow()
     {
-        if (arrowPrefab == null)
+        arrowTransform = GuideArrow.Show(this, null, arrowPrefab, arrowSlot);
+        if (arrowTransform == null)
         {
-            Log.Write($"Producer '{Name}' should show a guiding arrow but has no arrow template.");
             return;
         }
 
-        var arrow = World.Instantiate(arrowPrefab, GameManager.instance?.matUICanvasHolderTransform);
-        arrowTransform = arrow.Transform;
-        var anchor = arrowSlot ?? Transform;
-        arrowTransform.Position = anchor.Position;
         arrowTransform.DoLocalMove(arrowTransform.LocalPosition + new Vector3(0f, ArrowBobHeight, 0f), ArrowBobSeconds)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
