@@ -28,11 +28,6 @@ public static class DesktopApp
 
         var overrides = VariantOverrides.Combine(
             options.Variants, VariantOverrides.ReadProcessEnvironment(), VariantOverrides.ReadFile(dataDirectory));
-        if (options.Autoplay)
-        {
-            Log.Write("--autoplay: the bot is not available yet; the game runs without a player.");
-        }
-
         var startTime = DateTime.Now;
         var seed = unchecked((int)startTime.Ticks ^ (int)(startTime.Ticks >> 32));
         Log.Write($"Random seed: {seed}");

@@ -23,5 +23,6 @@ public sealed record RunSetup(
         Services = services,
         DeepLink = Options.DeepLink,
         SceneOverride = Options.Scene,
+        Autoplay = Options.Autoplay,
     };
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tindlewick.Platform.Navigation;
 
 /// <summary>
@@ -38,6 +40,31 @@ public sealed class NavigationWorld
     }
 
     internal NavPathPlanner Planner { get; } = new();
+
+    private readonly List<Vector2> pathScratch = new();
+
+    /// <summary>
+    /// Plans a walk on the current floor for something of <paramref name="radius"/> that steers itself (the
+    /// autoplay bot): <paramref name="corners"/> receives the points to pass, the end point last. Without a
+    /// grid the path is the straight line.
+    /// </summary>
+    public NavPathStatus CalculatePath(Vector3 start, Vector3 destination, float radius, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (grid == null)
+        {
+            corners.Add(destination);
+            return NavPathStatus.Complete;
+        }
+
+        var status = Planner.Plan(grid, new Vector2(start.X, start.Z), new Vector2(destination.X, destination.Z), radius, pathScratch);
+        for (var i = 0; i < pathScratch.Count; i++)
+        {
+            corners.Add(new Vector3(pathScratch[i].X, destination.Y, pathScratch[i].Y));
+        }
+
+        return status;
+    }
 
     /// <summary>Shared scratch for obstacles working out their cells; only used inside one call.</summary>
     internal List<int> CellScratch { get; } = new();

@@ -1,3 +1,4 @@
+using Tindlewick.Autoplay;
 using Tindlewick.Content;
 using Tindlewick.Items;
 using Tindlewick.Monetisation;
@@ -30,6 +31,7 @@ public sealed class GameApp
         World = world;
         Preferences = preferences;
         SaveFile = saveFile;
+        Bot = options.Autoplay ? new AutoplayBot() : null;
     }
 
     /// <summary>The running game; the app-wide singletons of the design reach their services through it.</summary>
@@ -46,6 +48,10 @@ public sealed class GameApp
     public IAudioOutput Audio => Options.Audio;
 
     public PreferencesStore Preferences { get; }
+
+    /// <summary>The bot that plays when the host asked for autoplay; none otherwise. Hosts may hand the
+    /// joystick back by clearing it.</summary>
+    public AutoplayBot? Bot { get; set; }
 
     /// <summary>The in-memory save file every saved object writes its record into. The save cycle that writes it
     /// to disk belongs to the progress registry; until a store opens it, it is read once at boot.</summary>
@@ -117,6 +123,7 @@ public sealed class GameApp
             UiHitTester.TryTap(World, World.Input.GetTap(i));
         }
 
+        Bot?.BeforeFrame(World);
         World.Step(unscaledDeltaSeconds);
         if (Preferences.IsDirty)
         {

@@ -19,6 +19,9 @@ public sealed class GameAppOptions
     /// <summary>Development: the store to load instead of the one stored as last played.</summary>
     public int? SceneOverride { get; init; }
 
+    /// <summary>The autoplay bot steers the player: a demo in the window, the workhorse of long runs.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Tests want a failing component to fail the test; the shipped game logs and plays on.</summary>
     public bool RethrowComponentExceptions { get; init; }
 }

@@ -47,6 +47,9 @@ public sealed class TestHost : IDisposable
 
     public GameApp? App { get; private set; }
 
+    /// <summary>Boot with the autoplay bot at the joystick.</summary>
+    public bool Autoplay { get; init; }
+
     public World World => App?.World ?? throw new InvalidOperationException("Boot the host first.");
 
     public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
@@ -60,6 +63,7 @@ public sealed class TestHost : IDisposable
             Services = Services,
             DeepLink = deepLink,
             SceneOverride = sceneOverride,
+            Autoplay = Autoplay,
             RethrowComponentExceptions = true,
         });
         return this;

@@ -1,0 +1,509 @@
+using System.Numerics;
+using Tindlewick.Carriers;
+using Tindlewick.Core;
+using Tindlewick.Fixtures;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Platform;
+using Tindlewick.Platform.Input;
+using Tindlewick.Platform.Navigation;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Production;
+
+namespace Tindlewick.Autoplay;
+
+/// <summary>
+/// Plays the store through the joystick alone, as a person would: it puts down what it carries, serves
+/// customers waiting at the desk, picks up loose bills, stocks shelves and machines from the producers, pays the cheapest open unlock pad and
+/// collects the desk's cash. It reads the store to decide and writes only <see cref="InputState.Joystick"/>,
+/// so everything it achieves goes through the same rules as a player's hands.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Close enough to a pad's centre to stand on it.</summary>
+    public const float ArrivalDistance = 0.35f;
+
+    /// <summary>Standing on a target without anything changing for this long ends the task.</summary>
+    public const float StallSeconds = 1.5f;
+
+    /// <summary>No task lasts longer than this; a target the bot cannot reach is given up.</summary>
+    public const float TaskTimeoutSeconds = 30f;
+
+    /// <summary>Cash worth walking to a pad with when it does not cover the whole price.</summary>
+    public const int PartialPaymentCash = 60;
+
+    private const float CornerReachedDistance = 0.3f;
+    private const float ReplanSeconds = 0.5f;
+    private const float DefaultPlayerRadius = 0.3f;
+    private const int WaitingCustomerWeight = 6;
+
+    private readonly List<FactoryController> factories = new();
+    private readonly List<ShelfController> shelves = new();
+    private readonly List<CashierController> desks = new();
+    private readonly List<MatController> mats = new();
+    private readonly List<MyObjectController> items = new();
+    private readonly List<Vector3> corners = new();
+
+    private AutoplayTaskKind task;
+    private Transform? target;
+    private Component? subject;
+    private MatController? intendedDelivery;
+    private double taskStartedAt;
+    private double lastChangeAt;
+    private int lastMark = int.MinValue;
+    private double plannedAt = double.NegativeInfinity;
+    private Vector3 plannedFor;
+    private int nextCorner;
+
+    public AutoplayTaskKind CurrentTask => task;
+
+    /// <summary>The object the current task walks to, for tests and the stats overlay.</summary>
+    public Transform? CurrentTarget => target;
+
+    /// <summary>Sets this frame's joystick; call before the frame runs.</summary>
+    public void BeforeFrame(World world)
+    {
+        var player = GameManager.instance?.playerHumanInstance;
+        if (player == null || !player.GameObject.ActiveInHierarchy)
+        {
+            world.Input.Joystick = JoystickInput.Released;
+            task = AutoplayTaskKind.None;
+            return;
+        }
+
+        var now = world.Time.TimeSeconds;
+        if (task == AutoplayTaskKind.None || IsFinished(player, now))
+        {
+            Choose(world, player, now);
+        }
+
+        world.Input.Joystick = Steer(world, player, now);
+    }
+
+    // ---- Deciding. ----
+
+    private void Choose(World world, PlayerHumanController player, double now)
+    {
+        Collect(world);
+        intendedDelivery = null;
+        if (TryDeliver(player) || TryStaffDesk() || TryCollectLooseItem(player) || TryPayPad(player)
+            || TryCollectDeskCash() || TryRestock(player))
+        {
+            Begin(now);
+            return;
+        }
+
+        // Nothing to do: wait at the desk, where the next customer will need the player.
+        var desk = FirstOpenDesk();
+        Set(AutoplayTaskKind.Wait, desk?.cashierMat ?? desk?.Transform, desk);
+        Begin(now);
+    }
+
+    private void Collect(World world)
+    {
+        factories.Clear();
+        shelves.Clear();
+        desks.Clear();
+        mats.Clear();
+        world.FindObjectsOfType(factories);
+        world.FindObjectsOfType(shelves);
+        world.FindObjectsOfType(desks);
+        world.FindObjectsOfType(mats);
+    }
+
+    private bool TryStaffDesk()
+    {
+        for (var i = 0; i < desks.Count; i++)
+        {
+            var desk = desks[i];
+            if (desk.isUnlocked && !desk.isCashierWorkerExisted && desk.customerAgentList.Count > 0 && desk.cashierMat != null)
+            {
+                Set(AutoplayTaskKind.StaffDesk, desk.cashierMat, desk);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool TryDeliver(PlayerHumanController player)
+    {
+        if (player.carryingCount == 0)
+        {
+            return false;
+        }
+
+        MatController? best = null;
+        var bestRoom = 0;
+        for (var i = 0; i < player.carryingObjectList.Count; i++)
+        {
+            var kind = player.carryingObjectList[i].myObjectType;
+            var acceptor = FindAcceptor(kind, out var room);
+            if (acceptor != null && room > bestRoom)
+            {
+                best = acceptor;
+                bestRoom = room;
+            }
+        }
+
+        if (best == null)
+        {
+            best = FindTrashBin();
+            if (best == null)
+            {
+                return false;
+            }
+        }
+
+        Set(AutoplayTaskKind.Deliver, best.Transform, best);
+        return true;
+    }
+
+    /// <summary>The pad that takes the most of <paramref name="kind"/> now: a shelf selling it or a machine
+    /// turning it into something else.</summary>
+    private MatController? FindAcceptor(MyObjectType kind, out int room)
+    {
+        MatController? best = null;
+        room = 0;
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            var shelf = shelves[i];
+            var pad = shelf.matShelfInstance;
+            if (shelf.isUnlocked && shelf.shelfObjectType == kind && pad != null && pad.GameObject.ActiveInHierarchy)
+            {
+                var free = pad.objectTypeReq - pad.currentProgress + (shelf.numberOfCustomersInShelf * WaitingCustomerWeight);
+                if (pad.objectTypeReq - pad.currentProgress > 0 && free > room)
+                {
+                    best = pad;
+                    room = free;
+                }
+            }
+        }
+
+        for (var i = 0; i < factories.Count; i++)
+        {
+            if (factories[i] is FactoryInputProduceController machine && machine.isUnlocked && machine.matInputInstance is { } input
+                && input.objectType == kind && input.GameObject.ActiveInHierarchy)
+            {
+                var free = input.objectTypeReq - input.currentProgress;
+                if (free > room)
+                {
+                    best = input;
+                    room = free;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private MatController? FindTrashBin()
+    {
+        for (var i = 0; i < mats.Count; i++)
+        {
+            if (mats[i] is MatTrashController bin)
+            {
+                return bin;
+            }
+        }
+
+        return null;
+    }
+
+    private bool TryCollectLooseItem(PlayerHumanController player)
+    {
+        items.Clear();
+        GameApp.Current.World.FindObjectsOfType(items);
+        MyObjectController? nearest = null;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.GameObject.Layer != MyObjectController.LooseItemLayer || item.pickedUp || item.Transform.Parent?.GameObject.GetComponentInParent<PlayerController>() != null)
+            {
+                continue;
+            }
+
+            if (item.myObjectType != MyObjectType.Coin && !player.CanPickUp(item.myObjectType))
+            {
+                continue;
+            }
+
+            var distance = Vector3.DistanceSquared(item.Transform.Position, player.Transform.Position);
+            if (distance < nearestDistance)
+            {
+                nearest = item;
+                nearestDistance = distance;
+            }
+        }
+
+        items.Clear();
+        if (nearest == null)
+        {
+            return false;
+        }
+
+        Set(AutoplayTaskKind.CollectLooseItem, nearest.Transform, nearest);
+        return true;
+    }
+
+    private bool TryPayPad(PlayerHumanController player)
+    {
+        if (player.cashAmount <= 0)
+        {
+            return false;
+        }
+
+        MatController? cheapest = null;
+        var cheapestRemaining = int.MaxValue;
+        for (var i = 0; i < mats.Count; i++)
+        {
+            var pad = mats[i];
+            var remaining = pad.RemainingAmountForCash(MyObjectType.Coin);
+            if (pad.IsRequestingCash && pad.objectType == MyObjectType.Coin && remaining > 0 && remaining < cheapestRemaining)
+            {
+                cheapest = pad;
+                cheapestRemaining = remaining;
+            }
+        }
+
+        if (cheapest == null || (player.cashAmount < cheapestRemaining && player.cashAmount < PartialPaymentCash))
+        {
+            return false;
+        }
+
+        Set(AutoplayTaskKind.PayPad, cheapest.Transform, cheapest);
+        return true;
+    }
+
+    private bool TryCollectDeskCash()
+    {
+        for (var i = 0; i < desks.Count; i++)
+        {
+            var desk = desks[i];
+            if (desk.isUnlocked && desk.matCashOutputInstance is { } cashPad && cashPad.myObjectList.Count > 0)
+            {
+                Set(AutoplayTaskKind.CollectDeskCash, cashPad.Transform, desk);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Fetches goods for the neediest shelf: straight from its producer, or the ingredient for the
+    /// machine that makes them.</summary>
+    private bool TryRestock(PlayerHumanController player)
+    {
+        FactoryController? bestSource = null;
+        var bestNeed = 0;
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            var shelf = shelves[i];
+            var pad = shelf.matShelfInstance;
+            if (!shelf.isUnlocked || pad == null)
+            {
+                continue;
+            }
+
+            var need = pad.objectTypeReq - pad.currentProgress + (shelf.numberOfCustomersInShelf * WaitingCustomerWeight);
+            if (pad.objectTypeReq - pad.currentProgress <= 0 || need <= bestNeed)
+            {
+                continue;
+            }
+
+            var source = FindSource(shelf.shelfObjectType, player);
+            if (source != null)
+            {
+                bestSource = source;
+                bestNeed = need;
+            }
+        }
+
+        if (bestSource == null)
+        {
+            return false;
+        }
+
+        Set(AutoplayTaskKind.PickUp, bestSource.matOutputInstance!.Transform, bestSource);
+        return true;
+    }
+
+    /// <summary>A producer with <paramref name="kind"/> ready to take; failing that, one with the ingredient
+    /// of a machine that makes it and has room for more.</summary>
+    private FactoryController? FindSource(MyObjectType kind, PlayerHumanController player)
+    {
+        if (!player.CanPickUp(kind))
+        {
+            return null;
+        }
+
+        var ready = FindProducerWithOutput(kind);
+        if (ready != null)
+        {
+            return ready;
+        }
+
+        for (var i = 0; i < factories.Count; i++)
+        {
+            if (factories[i] is FactoryInputProduceController machine && machine.isUnlocked && machine.outputObjectTypeToProduce == kind
+                && machine.matInputInstance is { } input && input.objectTypeReq - input.currentProgress > 0)
+            {
+                var ingredient = FindProducerWithOutput(input.objectType);
+                if (ingredient != null)
+                {
+                    intendedDelivery = input;
+                    return ingredient;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private FactoryController? FindProducerWithOutput(MyObjectType kind)
+    {
+        for (var i = 0; i < factories.Count; i++)
+        {
+            var factory = factories[i];
+            if (factory.isUnlocked && factory.outputObjectTypeToProduce == kind && factory.matOutputInstance is { } output
+                && output.GameObject.ActiveInHierarchy && output.myObjectList.Count > 0)
+            {
+                return factory;
+            }
+        }
+
+        return null;
+    }
+
+    private CashierController? FirstOpenDesk()
+    {
+        for (var i = 0; i < desks.Count; i++)
+        {
+            if (desks[i].isUnlocked)
+            {
+                return desks[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void Set(AutoplayTaskKind kind, Transform? where, Component? what)
+    {
+        task = kind;
+        target = where;
+        subject = what;
+    }
+
+    private void Begin(double now)
+    {
+        taskStartedAt = now;
+        lastChangeAt = now;
+        lastMark = int.MinValue;
+        plannedAt = double.NegativeInfinity;
+    }
+
+    // ---- Finishing. ----
+
+    private bool IsFinished(PlayerHumanController player, double now)
+    {
+        if (target == null || target.GameObject.IsDestroyed || !target.GameObject.ActiveInHierarchy || now - taskStartedAt > TaskTimeoutSeconds)
+        {
+            return true;
+        }
+
+        var mark = Mark(player);
+        if (mark != lastMark)
+        {
+            lastMark = mark;
+            lastChangeAt = now;
+        }
+
+        switch (task)
+        {
+            case AutoplayTaskKind.CollectLooseItem:
+                return subject is MyObjectController item && (item.pickedUp || item.GameObject.Layer != MyObjectController.LooseItemLayer);
+            case AutoplayTaskKind.StaffDesk:
+                return subject is CashierController desk && desk.customerAgentList.Count == 0 && !desk.IsServing;
+            case AutoplayTaskKind.Deliver:
+                return player.carryingCount == 0 || (IsAt(player) && now - lastChangeAt > StallSeconds);
+            case AutoplayTaskKind.PayPad:
+                return subject is MatController pad && (!pad.IsRequestingCash || player.cashAmount <= 0 || (IsAt(player) && now - lastChangeAt > StallSeconds));
+            case AutoplayTaskKind.CollectDeskCash:
+                return subject is CashierController cashDesk && (cashDesk.matCashOutputInstance == null || cashDesk.matCashOutputInstance.myObjectList.Count == 0);
+            case AutoplayTaskKind.PickUp:
+                return player.carryingCount >= player.carryingLimit || (IsAt(player) && now - lastChangeAt > StallSeconds);
+            case AutoplayTaskKind.Wait:
+                // Waiting ends as soon as there is something better to do.
+                return now - taskStartedAt > StallSeconds;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>A number that changes whenever the task makes headway.</summary>
+    private int Mark(PlayerHumanController player) => task switch
+    {
+        AutoplayTaskKind.PayPad => player.cashAmount,
+        AutoplayTaskKind.Deliver or AutoplayTaskKind.PickUp => player.carryingCount,
+        _ => 0,
+    };
+
+    private bool IsAt(PlayerHumanController player) => target != null && FlatDistance(player.Transform.Position, target.Position) < ArrivalDistance * 2f;
+
+    // ---- Walking. ----
+
+    private JoystickInput Steer(World world, PlayerHumanController player, double now)
+    {
+        if (target == null)
+        {
+            return JoystickInput.Released;
+        }
+
+        var position = player.Transform.Position;
+        var destination = target.Position;
+        if (FlatDistance(position, destination) < ArrivalDistance)
+        {
+            return JoystickInput.Released;
+        }
+
+        if (now - plannedAt > ReplanSeconds || FlatDistance(plannedFor, destination) > ArrivalDistance)
+        {
+            var radius = player.GameObject.GetComponent<NavAgent>()?.Radius ?? DefaultPlayerRadius;
+            world.Navigation.CalculatePath(position, destination, radius, corners);
+            plannedAt = now;
+            plannedFor = destination;
+            nextCorner = 0;
+        }
+
+        while (nextCorner < corners.Count - 1 && FlatDistance(position, corners[nextCorner]) < CornerReachedDistance)
+        {
+            nextCorner++;
+        }
+
+        var aim = nextCorner < corners.Count ? corners[nextCorner] : destination;
+        if (nextCorner == corners.Count - 1)
+        {
+            // The planner may end at the free cell nearest a pad inside an obstacle's margin; the pad is the goal.
+            aim = destination;
+        }
+
+        var offset = aim - position;
+        offset.Y = 0f;
+        if (offset.LengthSquared() < 1e-6f)
+        {
+            return JoystickInput.Released;
+        }
+
+        var direction = Vector3.Normalize(offset);
+        return new JoystickInput(direction.X, direction.Z, pressed: true);
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+}

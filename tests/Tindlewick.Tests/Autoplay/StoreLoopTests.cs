@@ -1,0 +1,89 @@
+using Tindlewick.Core;
+using Tindlewick.Fixtures;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Tests.Hosting;
+using Tindlewick.Visitors;
+using Xunit.Sdk;
+
+namespace Tindlewick.Tests.Autoplay;
+
+/// <summary>Store 1 played by the autoplay bot: goods from the producers onto the shelves, customers buying
+/// and paying at the desk the bot staffs, the desk's cash into the wallet.</summary>
+public class StoreLoopTests
+{
+    /// <summary>A shopper waiting longer than this in one state is stuck: the longest honest wait is an empty
+    /// shelf the bot is still walking goods to, or the back of a full desk queue.</summary>
+    private const float LongestHonestWaitSeconds = 180f;
+
+    [Fact]
+    public void Every_sale_ends_up_in_the_wallet_the_desk_or_an_unlock_pad()
+    {
+        using var host = new TestHost { Autoplay = true }.RunUntilStore();
+        var manager = CustomerManager.instance!;
+        var soldBefore = manager.numberOfItemsSold;
+
+        host.StepSeconds(300f);
+        host.App!.Bot = null;
+        host.ReleaseJoystick();
+        host.StepSeconds(5f);
+
+        Assert.True(manager.numberOfItemsSold - soldBefore >= 20, $"only {manager.numberOfItemsSold - soldBefore} items sold in five minutes");
+        Assert.Equal(manager.storeSales, CashHeld(host));
+        Assert.True(GameManager.instance!.playerHumanInstance!.cashAmount > 0, "the bot should have collected the desk's cash");
+    }
+
+    [Fact]
+    public void Two_hours_of_play_keep_every_item_customer_and_pool_in_order()
+    {
+        using var host = new TestHost { Autoplay = true }.RunUntilStore();
+        var pool = GameManager.instance!.itemPool!;
+        var customerPool = host.World.FindObjectOfType<CustomerPool>()!;
+        var whereabouts = new ItemWhereabouts(host.World, pool);
+        var customers = new List<CustomerAgentController>();
+        var manager = CustomerManager.instance!;
+        var largestItemPool = 0;
+        // Copies are made only while every shopper is out: a payer calls its replacement before it walks home,
+        // so at most twice the shoppers are out at once, besides the customers placed in the scene.
+        var placedCustomers = customerPool.managed_list.Count;
+
+        for (var second = 0; second < 2 * 60 * 60; second++)
+        {
+            host.StepSeconds(1f);
+            whereabouts.Check();
+            customers.Clear();
+            host.World.FindObjectsOfType(customers);
+            foreach (var customer in customers)
+            {
+                var waited = host.World.Time.Time - customer.stateEnteredAt;
+                if (waited > LongestHonestWaitSeconds)
+                {
+                    throw new XunitException($"At {second} s: customer '{customer.Name}' has been {customer.customerState} for {waited:F0} s.");
+                }
+            }
+
+            largestItemPool = Math.Max(largestItemPool, pool.managed_list.Count);
+            Assert.True(customerPool.managed_list.Count <= placedCustomers + (2 * manager.currentNumberOfCustomers), $"the customer pool grew to {customerPool.managed_list.Count}");
+        }
+
+        Assert.True(largestItemPool <= 400, $"the item pool grew to {largestItemPool}");
+        Assert.True(manager.numberOfItemsSold > 500, $"only {manager.numberOfItemsSold} items sold in two hours");
+        host.App!.Bot = null;
+        host.ReleaseJoystick();
+        host.StepSeconds(5f);
+        Assert.Equal(manager.storeSales, CashHeld(host));
+    }
+
+    /// <summary>Every unit of cash customers paid is in the wallet, on a desk, or paid into a pad.</summary>
+    private static int CashHeld(TestHost host)
+    {
+        var held = GameManager.instance!.playerHumanInstance!.cashAmount;
+        var desks = new List<CashierController>();
+        host.World.FindObjectsOfType(desks, includeInactive: true);
+        held += desks.Sum(desk => desk.cashAmountOnDesk);
+        var mats = new List<MatController>();
+        host.World.FindObjectsOfType(mats, includeInactive: true);
+        held += mats.Where(mat => mat.objectType == MyObjectType.Coin).Sum(mat => mat.currentProgress);
+        return held;
+    }
+}
