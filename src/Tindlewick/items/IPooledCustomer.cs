@@ -6,4 +6,7 @@ namespace Tindlewick.Items;
 public interface IPooledCustomer
 {
     GameObject GameObject { get; }
+
+    /// <summary>Opened for shopping, by the customer manager at start or by its unlock pad.</summary>
+    bool IsUnlocked { get; }
 }

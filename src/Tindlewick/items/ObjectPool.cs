@@ -74,12 +74,17 @@ public class ObjectPool : Component
         }
     }
 
+    /// <summary>Whether a free listed object may be handed out; pools with objects that are not theirs to give
+    /// yet say no.</summary>
+    protected virtual bool MayHandOut(GameObject candidate) => true;
+
     private GameObject? FirstListed(bool active)
     {
         for (var i = 0; i < managed_list.Count; i++)
         {
             var candidate = managed_list[i];
-            if (candidate != null && !candidate.IsDestroyed && !candidate.IsPendingDestroy && candidate.ActiveInHierarchy == active)
+            if (candidate != null && !candidate.IsDestroyed && !candidate.IsPendingDestroy && candidate.ActiveInHierarchy == active
+                && (active || MayHandOut(candidate)))
             {
                 return candidate;
             }

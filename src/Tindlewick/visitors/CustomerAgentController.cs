@@ -47,6 +47,9 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     public CustomerState customerState;
     public CustomerType customerType;
     public bool demandMet;
+
+    public bool IsUnlocked => masterIsUnlocked;
+
     public bool byHand = true;
     public bool androidShouldUseTrolley;
     public bool isWalking;

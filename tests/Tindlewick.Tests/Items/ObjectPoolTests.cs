@@ -59,19 +59,27 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void The_customer_pool_adopts_the_customers_placed_in_the_scene_and_reuses_them_first()
+    public void The_customer_pool_reuses_unlocked_placed_customers_first_and_leaves_locked_ones_to_their_pads()
     {
         using var host = new TestHost().RunUntilStore();
         // The store's own shoppers would be adopted too; this pool should see only the fixture's.
         host.World.Destroy(host.FindObject("CustomerManager"));
-        var placed = host.World.CreateObject("PlacedCustomer").AddComponent<PlacedCustomer>();
+        var locked = host.World.CreateObject("LockedCustomer").AddComponent<PlacedCustomer>();
+        locked.GameObject.SetActive(false);
+        var placed = host.World.CreateObject("PlacedCustomer").AddComponent(new PlacedCustomer { IsUnlocked = true });
         placed.GameObject.SetActive(false);
         var pool = Pool<CustomerPool>(host.World, new Prefab("Customer", target => target.AddComponent<PlacedCustomer>()));
         host.Step();
 
-        Assert.Equal([placed.GameObject], pool.managed_list);
+        Assert.Equal([locked.GameObject, placed.GameObject], pool.managed_list);
         Assert.Same(placed, pool.Get());
-        Assert.NotSame(placed, pool.Get());
+        var copy = pool.Get();
+        Assert.NotSame(locked, copy);
+        Assert.False(locked.GameObject.ActiveSelf);
+
+        // Once its pad opens it, the locked customer is the pool's to reuse like any other.
+        locked.IsUnlocked = true;
+        Assert.Same(locked, pool.Get());
     }
 
     private static T Pool<T>(World world, Prefab template)
@@ -83,5 +91,6 @@ public class ObjectPoolTests
 
     private sealed class PlacedCustomer : Component, IPooledCustomer
     {
+        public bool IsUnlocked { get; set; }
     }
 }
