@@ -6,13 +6,15 @@ namespace Tindlewick.Bench;
 
 /// <summary>
 /// The game booted headless into one scene and warmed up for 30 s of game time, so every pool has reached its
-/// size: store 1 (its producers working), or the hand-over bench scene (10 carriers walking goods from 10 fed
-/// output pads to 10 input pads that use them up).
+/// size: store 1 (its producers working), the hand-over bench scene (10 carriers walking goods from 10 fed
+/// output pads to 10 input pads that use them up), or the busy-store bench scene (30 customers shopping at four
+/// shelves kept stocked by carriers, queueing and paying at two staffed desks).
 /// </summary>
 public sealed class BootedStore : IDisposable
 {
     public const int StoreOneIndex = 1;
     public const int HandOverBenchIndex = 101;
+    public const int StoreBenchIndex = 105;
     private const int WarmUpFrames = 60 * 30;
 
     private readonly string dataDirectory;

@@ -21,8 +21,13 @@ public static class QuickMeasure
             Report("hand-over frame (10 carriers, 20 pads)", handOver.Step);
         }
 
-        using var storeOne = new BootedStore(BootedStore.StoreOneIndex);
-        Report("store 1 frame (player, producers, shoppers)", storeOne.Step);
+        using (var storeOne = new BootedStore(BootedStore.StoreOneIndex))
+        {
+            Report("store 1 frame (player, producers, shoppers)", storeOne.Step);
+        }
+
+        using var busyStore = new BootedStore(BootedStore.StoreBenchIndex);
+        Report("busy store frame (30 customers, 4 stocked shelves, 2 desks)", busyStore.Step);
     }
 
     private static void Report(string label, Action step)

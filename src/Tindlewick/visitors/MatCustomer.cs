@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
@@ -6,6 +5,7 @@ using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Tweening;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Visitors;
 
@@ -269,7 +269,7 @@ public sealed class MatCustomer : Component, ICustomerHandPad, ICheckoutPad
         {
             var landed = currentObjectProgressForAnimationList[j];
             var wanted = WantedAt(j);
-            ui.UpdateDemand(j, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", landed, wanted));
+            ui.UpdateDemand(j, CountText.Of(landed, wanted));
             if (wanted - landed < 1 || j != _demandIndex)
             {
                 ui.TurnOffIndex(j);
