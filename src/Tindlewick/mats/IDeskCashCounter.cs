@@ -4,5 +4,9 @@ namespace Tindlewick.Mats;
 /// the pile.</summary>
 public interface IDeskCashCounter
 {
+    /// <summary>The cash counted on the desk; the pile shows at most <see cref="MatCashOutputController.VisibleBills"/>
+    /// of it as bills.</summary>
+    int CashOnDesk { get; }
+
     void UpdateCashOnDesk();
 }

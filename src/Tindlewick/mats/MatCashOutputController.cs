@@ -110,15 +110,26 @@ public class MatCashOutputController : MatOutputController
         myObjectList.RemoveAt(index);
         cashierInstance?.UpdateCashOnDesk();
         cashIndex = Math.Max(0, cashIndex - 1);
+        if (cashierInstance != null && cashierInstance.CashOnDesk > cashIndex)
+        {
+            CustomerGiveCash(Transform.Position, false);
+        }
     }
 
     /// <summary>
     /// Lays one bill from the item pool on the pile, starting at <paramref name="spawnPosition"/>: it flies
     /// onto its place, or (restoring the desk at start) is put there at once. Either way it leaves the
-    /// loose-item layer and, past <see cref="VisibleBills"/>, is hidden.
+    /// loose-item layer. A desk's pile holds at most <see cref="VisibleBills"/> bills: a desk left to fill for
+    /// an hour would otherwise hold thousands of objects, so further cash stays counted on the desk and is laid
+    /// as bills are taken. A pile without a desk hides its bills past that number instead.
     /// </summary>
     public void CustomerGiveCash(Vector3 spawnPosition, bool withAnim)
     {
+        if (cashierInstance != null && cashIndex >= VisibleBills)
+        {
+            return;
+        }
+
         var bill = TakeBillFromPool();
         if (bill == null)
         {

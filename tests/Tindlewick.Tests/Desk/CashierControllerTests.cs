@@ -4,6 +4,7 @@ using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
+using Tindlewick.Mats;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Triggers;
 
@@ -194,6 +195,35 @@ public sealed class CashierControllerTests
         desk.FinishDroppingOffCash();
 
         Assert.True(collider.Enabled);
+    }
+
+    [Fact]
+    public void Cash_beyond_what_the_pile_shows_stays_counted_and_is_laid_as_bills_are_taken()
+    {
+        using var store = new DeskTestStore();
+        var desk = store.Desk();
+        var pile = store.CashMat(desk);
+        var player = GameManager.instance!.playerHumanInstance!;
+        var walletBefore = player.GetCashAmount();
+        var itemsBefore = GameManager.instance.itemPool!.managed_list.Count;
+
+        desk.ReceivePayment(100, CustomerHands);
+        store.Store.Host.RunUntil(() => pile.GetOutputAmount() == MatCashOutputController.VisibleBills, 120, "the bills to land");
+        store.Store.Host.Step(30);
+
+        Assert.Equal(100, desk.cashAmountOnDesk);
+        Assert.Equal(MatCashOutputController.VisibleBills, pile.GetOutputAmount());
+        Assert.True(GameManager.instance.itemPool!.managed_list.Count - itemsBefore <= MatCashOutputController.VisibleBills);
+
+        store.Store.Host.RunUntil(() =>
+        {
+            pile.GetCash(player.Transform.Position, player);
+            return desk.cashAmountOnDesk == 0;
+        }, 60 * 30, "the player to take every bill");
+        store.Store.Host.StepSeconds(3f);
+
+        Assert.Equal(0, pile.GetOutputAmount());
+        Assert.Equal(walletBefore + 100, player.GetCashAmount());
     }
 
     [Theory]

@@ -7,5 +7,7 @@ internal sealed class RecordingDesk : IDeskCashCounter
 {
     public int recounts;
 
+    public int CashOnDesk => 0;
+
     public void UpdateCashOnDesk() => recounts++;
 }
