@@ -86,7 +86,7 @@ public sealed class SaveFile
 
         try
         {
-            document = ParseRecords(text);
+            document = ParseRecords(text, FilePath);
         }
         catch (SaveFileException)
         {
@@ -184,6 +184,45 @@ public sealed class SaveFile
     }
 
     /// <summary>
+    /// After a damaged file was kept aside and its backup could not stand in: writes the empty memory copy over
+    /// it, so the next read finds a clean fresh save instead of the same damage. Nothing is written (false)
+    /// unless the file's copy is safely aside.
+    /// </summary>
+    public bool ReplaceDamagedWithEmpty()
+    {
+        if (!Exists || KeyCount > 0 || !files.Exists(FilePath + DamagedFiles.Suffix))
+        {
+            return false;
+        }
+
+        files.WriteAtomically(FilePath, document.ToJsonString());
+        return true;
+    }
+
+    /// <summary>
+    /// The number of records in the backup, read without opening it; -1 when there is no backup or it cannot
+    /// be read or understood. Lets the caller choose the better of the file and its backup before replacing one.
+    /// </summary>
+    public int CountBackupKeys()
+    {
+        try
+        {
+            if (!files.Exists(BackupPath))
+            {
+                return -1;
+            }
+
+            string text = files.ReadAllText(BackupPath);
+            return string.IsNullOrWhiteSpace(text) ? 0 : ParseRecords(text, BackupPath).Count;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SaveFileException)
+        {
+            Log.Write($"The backup {BackupPath} cannot be used: {exception.Message}");
+            return -1;
+        }
+    }
+
+    /// <summary>
     /// Writes the memory copy over the file atomically (compact JSON, UTF-8 without a byte-order mark).
     /// IO errors propagate so the game can tell the player. Before a load nothing is written, since an
     /// unopened copy would replace the player's file with nothing.
@@ -205,7 +244,7 @@ public sealed class SaveFile
             ? type.GetValue<string>()
             : string.Empty;
 
-    private JsonObject ParseRecords(string text)
+    private static JsonObject ParseRecords(string text, string path)
     {
         JsonNode? root;
         try
@@ -214,19 +253,19 @@ public sealed class SaveFile
         }
         catch (JsonException exception)
         {
-            throw new SaveFileException($"The save file {FilePath} is not valid JSON: {exception.Message}", exception);
+            throw new SaveFileException($"The save file {path} is not valid JSON: {exception.Message}", exception);
         }
 
         if (root is not JsonObject records)
         {
-            throw new SaveFileException($"The save file {FilePath} does not hold a JSON object");
+            throw new SaveFileException($"The save file {path} does not hold a JSON object");
         }
 
         foreach (KeyValuePair<string, JsonNode?> member in records)
         {
             if (!IsRecord(member.Value))
             {
-                throw new SaveFileException($"The save file {FilePath}: key \"{member.Key}\" does not hold a record");
+                throw new SaveFileException($"The save file {path}: key \"{member.Key}\" does not hold a record");
             }
         }
 

@@ -45,6 +45,11 @@ public static class ObjectKinds
         ["DevelopmentProducer"] = DevelopmentKinds.DevelopmentProducer,
         ["DevelopmentConsumer"] = DevelopmentKinds.DevelopmentConsumer,
         ["DevelopmentCashSource"] = DevelopmentKinds.DevelopmentCashSource,
+        ["ProgressManager"] = ProgressKinds.ProgressManager,
+        ["MatActivate"] = PadKinds.MatActivate,
+        ["MatSpecialConditionActivate"] = PadKinds.MatSpecialConditionActivate,
+        ["MatUnlockUpgrade"] = PadKinds.MatUnlockUpgrade,
+        ["MatActivateUpgrade"] = PadKinds.MatActivateUpgrade,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

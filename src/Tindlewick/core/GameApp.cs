@@ -20,17 +20,19 @@ namespace Tindlewick.Core;
 /// </summary>
 public sealed class GameApp
 {
-    private static GameApp? current;
-
     /// <summary>The save file's name in the data folder; its backup sits beside it with ".bac" appended.</summary>
     public const string SaveFileName = "tindlewick.save";
 
-    private GameApp(GameAppOptions options, World world, PreferencesStore preferences, SaveFile saveFile)
+    private static GameApp? current;
+
+    private int lastLeavingSaveFrame = -1;
+
+    private GameApp(GameAppOptions options, World world, PreferencesStore preferences, SaveStore saves)
     {
         Options = options;
         World = world;
         Preferences = preferences;
-        SaveFile = saveFile;
+        Saves = saves;
         Bot = options.Autoplay ? new AutoplayBot() : null;
     }
 
@@ -53,9 +55,12 @@ public sealed class GameApp
     /// joystick back by clearing it.</summary>
     public AutoplayBot? Bot { get; set; }
 
-    /// <summary>The in-memory save file every saved object writes its record into. The save cycle that writes it
-    /// to disk belongs to the progress registry; until a store opens it, it is read once at boot.</summary>
-    public SaveFile SaveFile { get; }
+    /// <summary>The in-memory save file every saved object writes its record into. Each store's progress
+    /// registry reads it again at the store's start; the loading scene reads the copy opened at boot.</summary>
+    public SaveFile SaveFile => Saves.SaveFile;
+
+    /// <summary>How the save file reaches the disk: the save cycle, the immediate save, the guard.</summary>
+    public SaveStore Saves { get; }
 
     public string DataDirectory => Options.DataDirectory;
 
@@ -70,9 +75,10 @@ public sealed class GameApp
         var preferences = new PreferencesStore(files, options.DataDirectory);
         preferences.Load();
         var saveFile = new SaveFile(files, Path.Combine(options.DataDirectory, SaveFileName));
-        OpenSaveFile(saveFile);
+        var saves = new SaveStore(saveFile, preferences, options.Services.PublisherSdk, options.DataDirectory);
+        saves.Open();
 
-        var app = new GameApp(options, world, preferences, saveFile);
+        var app = new GameApp(options, world, preferences, saves);
         current = app;
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
@@ -83,18 +89,6 @@ public sealed class GameApp
         }
 
         return app;
-    }
-
-    private static void OpenSaveFile(SaveFile saveFile)
-    {
-        try
-        {
-            saveFile.Load();
-        }
-        catch (SaveFileException exception)
-        {
-            Log.Write($"The save file could not be read ({exception.Message}); starting from an empty one.");
-        }
     }
 
     /// <summary>Forgets the running game; the next <see cref="Boot"/> starts from a clean world.</summary>
@@ -131,12 +125,13 @@ public sealed class GameApp
         }
     }
 
+    /// <summary>Going to the background may be the last moment the app gets: the game is saved there.</summary>
     public void OnApplicationPause(bool paused)
     {
         MyIronSourceManager.instance?.OnApplicationPause(paused);
         if (paused)
         {
-            Preferences.Save();
+            SaveBeforeLeaving();
         }
     }
 
@@ -144,21 +139,36 @@ public sealed class GameApp
     {
         if (!focused)
         {
-            Preferences.Save();
+            SaveBeforeLeaving();
         }
     }
 
-    /// <summary>Called when the app closes: whatever is only in memory is written.</summary>
+    /// <summary>Called when the app closes: the save cycle runs and the preferences are written.</summary>
     public void Shutdown()
     {
-        if (!Preferences.Save())
-        {
-            Log.Write("Preferences could not be written at shutdown.");
-        }
-
+        SaveBeforeLeaving();
         if (current == this)
         {
             ResetStatics();
+        }
+    }
+
+    /// <summary>
+    /// The save cycle of the store being played, then the preferences. A focus loss and a pause arrive
+    /// together; the second finds the cycle done in the same frame and skips it.
+    /// </summary>
+    private void SaveBeforeLeaving()
+    {
+        var frame = World.Time.FrameCount;
+        if (frame != lastLeavingSaveFrame)
+        {
+            lastLeavingSaveFrame = frame;
+            Saves.SaveStoreNow();
+        }
+
+        if (!Preferences.Save())
+        {
+            Log.Write("Preferences could not be written while leaving the game.");
         }
     }
 }

@@ -26,6 +26,9 @@ public sealed class GameManager : Component
     public IPlayerWallet? playerWallet;
     public MyObjectPool? itemPool;
 
+    /// <summary>The store's progress registry; it sets itself here at its creation.</summary>
+    public ProgressManager? progressManagerInstance;
+
     public readonly List<Prefab?> particleList = new();
     public readonly List<Prefab?> cwCommUIList = new();
     public Prefab? poolingTemplate;
@@ -289,10 +292,12 @@ public sealed class GameManager : Component
         GameApp.Current.World.Time.TimeScale = 1f;
     }
 
-    /// <summary>Loads <paramref name="index"/> at once, without a loading screen (the HUD's restart passes 0).</summary>
+    /// <summary>Saves, then loads <paramref name="index"/> at once, without a loading screen (the HUD's restart
+    /// passes 0).</summary>
     public static void RestartGameOnly(int index)
     {
         GameSingleton.VibrateLight();
+        GameApp.Current.Saves.SaveStoreNow();
         var world = GameApp.Current.World;
         world.Scenes.LoadScene(index);
         world.Time.TimeScale = 1f;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tindlewick.Core;
 using Tindlewick.Items;
@@ -26,8 +25,6 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
     public const string StartSavingEvent = "StartSaving";
     public const string FirstPickUpEvent = "FirstPickUp";
     public const string FactoryUpgradeClip = "factory_upgrade";
-    public const string SaveFailedTitle = "Save Failed";
-    public const string SaveFailedText = "Disk could be full. Please free up some space to save progress. {0}";
 
     /// <summary>What the upgrade menu reads as "fully upgraded".</summary>
     public const int MaxedPrice = 9999999;
@@ -89,6 +86,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 
     private readonly List<MyObjectType> noInputTypes = new() { MyObjectType.NumberOfTypes };
     private readonly EventListener saveListener;
+    private readonly Action saveData;
     private readonly Action turnOffArrowListener;
     private readonly Action activateMat;
     private readonly Action restoreSpeed;
@@ -98,7 +96,8 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 
     protected FactoryController()
     {
-        saveListener = new EventListener(StartSavingEvent, SaveData);
+        saveData = SaveData;
+        saveListener = new EventListener(StartSavingEvent, saveData);
         turnOffArrowListener = TurnOffArrow;
         activateMat = ActivateMat;
         restoreSpeed = RestoreSpeed;
@@ -422,20 +421,9 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
     /// the game goes on.</summary>
     public void SaveGame()
     {
-        if (!GameApp.IsBooted || !GameApp.Current.SaveFile.Exists)
+        if (GameApp.IsBooted)
         {
-            return;
-        }
-
-        SaveData();
-        try
-        {
-            GameApp.Current.SaveFile.WriteToDisk();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"Producer '{Name}' could not save: {exception.Message}");
-            GameManager.instance?.canvasManagerInstance?.ShowInfoScreen(SaveFailedTitle, string.Format(CultureInfo.InvariantCulture, SaveFailedText, exception.Message));
+            GameApp.Current.Saves.SaveImmediately(saveData);
         }
     }
 

@@ -61,6 +61,13 @@ public sealed class CanvasManager : Component
         }
 
         IsChangingScene = true;
+
+        // The next store reads the save file afresh, so everything of this one must be in it first.
+        if (GameApp.IsBooted)
+        {
+            GameApp.Current.Saves.SaveStoreNow();
+        }
+
         if (fadeOverlay == null)
         {
             StartLoadingScreen(targetScene, loadingColour);

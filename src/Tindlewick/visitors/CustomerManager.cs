@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
@@ -80,11 +79,13 @@ public sealed class CustomerManager : Component, ISaveRecord
     private readonly List<int> objectTypeReqList = new();
     private readonly List<MyObjectType> availableScratch = new();
     private readonly EventListener saveListener;
+    private readonly Action saveData;
     private readonly Action resumeNormalStep;
 
     public CustomerManager()
     {
-        saveListener = new EventListener(StartSavingEvent, SaveData);
+        saveData = SaveData;
+        saveListener = new EventListener(StartSavingEvent, saveData);
         resumeNormalStep = ResumeNormal;
     }
 
@@ -612,22 +613,13 @@ public sealed class CustomerManager : Component, ISaveRecord
         }
     }
 
-    /// <summary>Writes the record and the save file to disk at once; a storage error is logged and the game goes on.</summary>
+    /// <summary>Writes the record and the save file to disk at once; a storage error is shown to the player and
+    /// the game goes on.</summary>
     public void SaveGame()
     {
-        SaveData();
-        if (!GameApp.IsBooted || !GameApp.Current.SaveFile.Exists)
+        if (GameApp.IsBooted)
         {
-            return;
-        }
-
-        try
-        {
-            GameApp.Current.SaveFile.WriteToDisk();
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"Customer manager '{Name}' could not save: {exception.Message}");
+            GameApp.Current.Saves.SaveImmediately(saveData);
         }
     }
 

@@ -1,0 +1,131 @@
+using System.Text.Json.Nodes;
+using Tindlewick.Core;
+using Tindlewick.Tests.Progress;
+using Tindlewick.Visitors;
+
+namespace Tindlewick.Tests.Save;
+
+/// <summary>
+/// Save files damaged between two runs. Every one of them starts the store without a crash; what the player
+/// gets back depends on the damage: the backup, a fresh store, or the record with the bad fields left out.
+/// </summary>
+public sealed class DamagedSaveTests
+{
+    private const int SavedCash = 40;
+
+    private static readonly Dictionary<string, DamageCase> Cases = new()
+    {
+        ["truncated"] = new(
+            (store, disk) => File.WriteAllText(store.SavePath, disk.ToJsonString()[..(disk.ToJsonString().Length / 2)]),
+            store =>
+            {
+                Assert.Equal(SavedCash, Cash());
+                AssertDesignEvents(store, SaveStore.SaveFailedTitle);
+                Assert.True(File.Exists(store.SavePath + ".damaged"));
+            }),
+        ["not JSON, no backup"] = new(
+            (store, _) =>
+            {
+                File.WriteAllText(store.SavePath, "this is not a save file");
+                File.Delete(store.SavePath + ".bac");
+            },
+            store =>
+            {
+                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+                AssertDesignEvents(store, SaveStore.SaveFailedTitle, SaveStore.RestoreSaveFailedTitle);
+                Assert.Contains(store.Host.LogLines, line => line.Contains("the store starts fresh", StringComparison.Ordinal));
+            }),
+        ["not JSON, backup damaged too"] = new(
+            (store, _) =>
+            {
+                File.WriteAllText(store.SavePath, "{\"Player\":");
+                File.WriteAllText(store.SavePath + ".bac", "[1,2");
+            },
+            store =>
+            {
+                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+                AssertDesignEvents(store, SaveStore.SaveFailedTitle, SaveStore.RestoreSaveFailedTitle);
+            }),
+        ["wrong types"] = new(
+            (store, disk) =>
+            {
+                var player = disk["Player"]!["value"]!.AsObject();
+                player["cashAmount"] = "lots";
+                player["currentStackLevel"] = 2;
+                disk["ProgressManager"]!["value"]!["currentLevel"] = JsonNode.Parse("[3]");
+                disk["T_StartCash_01"]!["value"] = "no";
+                File.WriteAllText(store.SavePath, disk.ToJsonString());
+            },
+            store =>
+            {
+                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+                Assert.Equal(2, GameManager.instance!.playerHumanInstance!.currentStackLevel);
+                Assert.Equal(0, store.Registry.currentLevel);
+                Assert.True(store.Registry.initialCashList[1].ActiveSelf);
+                Assert.Contains(store.Host.LogLines, line => line.Contains("\"cashAmount\" holds \"lots\"", StringComparison.Ordinal));
+            }),
+        ["kind list longer than the kinds"] = new(
+            (store, disk) => WriteSoldList(store, disk, 60),
+            _ => Assert.Equal(Enumerable.Range(0, 57), CustomerManager.instance!.objectTypeSold)),
+        ["kind list shorter than the kinds"] = new(
+            (store, disk) => WriteSoldList(store, disk, 10),
+            _ => Assert.Equal(Enumerable.Range(0, 10).Concat(Enumerable.Repeat(0, 47)), CustomerManager.instance!.objectTypeSold)),
+        ["absurd numbers"] = new(
+            (store, disk) =>
+            {
+                var registry = disk["ProgressManager"]!["value"]!.AsObject();
+                registry["currentNumberOfShelves"] = -5;
+                registry["currentNumberOfWorkerShelf"] = 1000000;
+                registry["currentLevel"] = 3;
+                disk["Player"]!["value"]!["cashAmount"] = JsonNode.Parse("1e30");
+                File.WriteAllText(store.SavePath, disk.ToJsonString());
+            },
+            store =>
+            {
+                Assert.Equal(0, store.Registry.currentNumberOfShelves);
+                Assert.Equal(0, store.Registry.currentNumberOfWorkerShelf);
+                Assert.Equal(3, store.Registry.currentLevel);
+                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+            }),
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void A_damaged_file_starts_the_store_without_a_crash_with_what_could_be_saved_and_saving_goes_on(string damage)
+    {
+        using var store = new ProgressTestStore();
+        GameManager.instance!.playerHumanInstance!.GiveExtraCashNoAnim(SavedCash);
+        store.Registry.SaveGame();
+        store.Registry.SaveGame();
+        var disk = store.ReadDisk();
+
+        store.Crash(() => Cases[damage].Damage(store, disk));
+
+        Cases[damage].Check(store);
+        Assert.Equal(0, store.Host.World.ComponentExceptionCount);
+        GameManager.instance!.playerHumanInstance!.GiveExtraCashNoAnim(1);
+        Assert.True(store.Registry.SaveGame());
+        Assert.Equal(Cash(), (int)store.DiskRecord("Player")["cashAmount"]!);
+    }
+
+    private static int Cash() => GameManager.instance!.playerHumanInstance!.cashAmount;
+
+    private static void AssertDesignEvents(ProgressTestStore store, params string[] titles) =>
+        Assert.Equal(titles, store.Host.Sdk.DesignEvents.Select(e => e.Title));
+
+    private static void WriteSoldList(ProgressTestStore store, JsonObject disk, int entries)
+    {
+        var list = new JsonArray();
+        for (var i = 0; i < entries; i++)
+        {
+            list.Add(i);
+        }
+
+        disk["CustomerManager"]!["value"]!["objectTypeSold"] = list;
+        File.WriteAllText(store.SavePath, disk.ToJsonString());
+    }
+
+    private sealed record DamageCase(Action<ProgressTestStore, JsonObject> Damage, Action<ProgressTestStore> Check);
+}

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tindlewick.Content;
+using Tindlewick.Core;
+using Tindlewick.Platform.Storage;
+
+namespace Tindlewick.Tests.Save;
+
+/// <summary>
+/// The real game, played headless by the bot as fast as the machine allows, is killed at random moments over
+/// and over, many of them in the middle of a save. Every file it leaves must be a complete save the next start
+/// can load, never older than a save that had already reached the disk.
+/// </summary>
+public sealed class KilledProcessTests : IDisposable
+{
+    private const int Kills = 14;
+    private const int ShortestLifeMilliseconds = 120;
+    private const int LongestLifeMilliseconds = 1400;
+    private const int PollMilliseconds = 15;
+
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("tindlewick-kill-").FullName;
+
+    private string SavePath => Path.Combine(dataDirectory, GameApp.SaveFileName);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    [Fact]
+    public void Every_start_after_a_kill_finds_a_complete_save_no_older_than_the_last_one_written()
+    {
+        var scene = SceneWithARegistry();
+        var random = new Random(6061);
+        var newestOnDisk = -1f;
+        var cyclesSeen = 0;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            using var game = StartGame(scene, secondsToPlay: 100_000);
+            var deadline = Stopwatch.GetTimestamp() + (random.Next(ShortestLifeMilliseconds, LongestLifeMilliseconds) * Stopwatch.Frequency / 1000);
+            while (Stopwatch.GetTimestamp() < deadline && !game.HasExited)
+            {
+                if (TryReadPlayTime(out var playTime) && playTime > newestOnDisk)
+                {
+                    newestOnDisk = playTime;
+                    cyclesSeen++;
+                }
+
+                Thread.Sleep(PollMilliseconds);
+            }
+
+            Assert.False(game.HasExited, $"The game ended by itself before kill {kill}.");
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+
+            if (!File.Exists(SavePath))
+            {
+                Assert.Equal(-1f, newestOnDisk);
+                continue;
+            }
+
+            var afterKill = AssertCompleteSave(kill);
+            Assert.True(afterKill >= newestOnDisk, $"Kill {kill} left a save of {afterKill} s of play, older than the {newestOnDisk} s already written.");
+            newestOnDisk = afterKill;
+        }
+
+        Assert.True(cyclesSeen >= Kills / 2, $"Only {cyclesSeen} saves reached the disk; the kills did not land among saves.");
+
+        using var lastGame = StartGame(scene, secondsToPlay: 70);
+        Assert.True(lastGame.WaitForExit(60_000), "The last run did not finish.");
+        Assert.Equal(0, lastGame.ExitCode);
+        Assert.True(AssertCompleteSave(Kills) > newestOnDisk, "The last run did not continue from the save it found.");
+    }
+
+    /// <summary>The shipped store when it has a registry yet, else the first development scene that has one.</summary>
+    private static int SceneWithARegistry()
+    {
+        foreach (var data in SceneCatalog.LoadAll().Concat(SceneCatalog.LoadDevelopmentScenes()))
+        {
+            if (data.BuildIndex != (int)MySceneType.LoadingScene && data.Objects.Any(HasRegistry))
+            {
+                return data.BuildIndex;
+            }
+        }
+
+        throw new InvalidOperationException("No scene has a progress registry, so nothing runs the save cycle.");
+
+        static bool HasRegistry(SceneObjectData data) =>
+            data.Kind == nameof(ProgressManager) || (data.Children?.Any(HasRegistry) ?? false);
+    }
+
+    private Process StartGame(int scene, int secondsToPlay)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tindlewick.Desktop.dll");
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { game, "--headless", "--autoplay", "--seconds", secondsToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDirectory })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
+
+        // The pipes are drained so a chatty run never blocks on a full buffer.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>The play time stored in the save on disk, when the file reads as a whole document.</summary>
+    private bool TryReadPlayTime(out float playTime)
+    {
+        playTime = 0f;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(SavePath)) as JsonObject;
+            if (root?["Player"]?["value"]?["howLongPlayerHasWorkFor"] is JsonValue value && value.TryGetValue(out playTime))
+            {
+                return true;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or JsonException)
+        {
+            // Not there yet, or being replaced at this instant on a system without atomic moves.
+        }
+
+        return false;
+    }
+
+    /// <summary>Checks that the save and its guard load as the game loads them; returns the play time saved.</summary>
+    private float AssertCompleteSave(int kill)
+    {
+        var files = new DiskFileStore();
+        var saveFile = new SaveFile(files, SavePath);
+        saveFile.Load();
+        var preferences = new PreferencesStore(files, dataDirectory);
+        preferences.Load();
+        Assert.True(
+            saveFile.KeyCount >= preferences.GetInt(SaveStore.NumSaveKeysKey),
+            $"After kill {kill} the save holds {saveFile.KeyCount} keys, fewer than the {preferences.GetInt(SaveStore.NumSaveKeysKey)} its guard expects.");
+
+        var root = JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
+        Assert.All(root, member =>
+        {
+            Assert.Equal(JsonValueKind.String, member.Value!["__type"]!.GetValueKind());
+            Assert.NotNull(member.Value!["value"]);
+        });
+        Assert.Contains(root, member => member.Value!["__type"]!.GetValue<string>() == nameof(ProgressManager));
+        Assert.True(TryReadPlayTime(out var playTime), $"After kill {kill} the save has no player record.");
+        return playTime;
+    }
+}
