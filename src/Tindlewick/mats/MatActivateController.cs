@@ -128,6 +128,12 @@ public class MatActivateController : MatController, ISaveRecord
     {
         saveListener.Stop();
         waitListener.Stop();
+
+        // The arrow lives under the label holder, not under the pad; it must not outlive the pad it points at.
+        if (arrowTransform != null && !arrowTransform.GameObject.IsDestroyed)
+        {
+            World.Destroy(arrowTransform.GameObject);
+        }
     }
 
     // ---- Overrides of the pad's operations, in slot order. ----

@@ -89,9 +89,11 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
 
     private ICustomerShelves? Shelves => CustomerManagerInstance?.shelfManagerInstance;
 
+    // A customer switched on (placed, opened by a pad, or reused) starts counting its time in its state anew.
+    protected override void OnEnable() => stateEnteredAt = World.Time.Time;
+
     protected override void Awake()
     {
-        masterIsUnlocked = true;
         navAgent ??= GameObject.GetComponent<NavAgent>();
         animator ??= GameObject.GetComponent<Animator>();
         matCustomer ??= GameObject.GetComponentInChildren<MatCustomer>(includeInactive: true);
@@ -135,27 +137,18 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
         }
     }
 
-    /// <summary>Unlocked by a pad: one more shopper in the store. A customer the pool already handed out as a
-    /// replacement stays where it is, and a further customer is spawned, so the unlock always adds a shopper.</summary>
+    /// <summary>Opened by a pad: one more shopper in the store. A customer the manager opened at the start, or a
+    /// pad opened before, is not counted again.</summary>
     public override void ActivateObject(GameObject? theActivator, float anyDelay)
     {
-        if (masterIsUnlocked && GameObject.ActiveSelf)
+        if (masterIsUnlocked)
         {
             return;
         }
 
-        var manager = CustomerManagerInstance;
-        manager?.IncreaseNumberOfCustomer();
-        var alreadyShopping = GameObject.ActiveSelf;
         masterIsUnlocked = true;
-        if (alreadyShopping)
-        {
-            manager?.SpawnNewCustomer(CustomerType.Normal);
-        }
-        else
-        {
-            GameObject.SetActive(true);
-        }
+        CustomerManagerInstance?.IncreaseNumberOfCustomer();
+        GameObject.SetActive(true);
     }
 
     public void PlaceAt(Vector3 position)

@@ -105,6 +105,10 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     // ---- Lifecycle. ----
 
+    /// <summary>Right after the progress registry: its first-frame step must open the customers already unlocked
+    /// before the unlock pads re-open theirs, or every load would count those customers again.</summary>
+    public override int CreationOrder => -900;
+
     protected override void Awake()
     {
         instance = this;

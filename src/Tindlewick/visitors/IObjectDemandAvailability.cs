@@ -9,6 +9,7 @@ public interface IObjectDemandAvailability
 
     bool IsShelfUnlocked(MyObjectType objectType);
 
-    /// <summary>Fills <paramref name="target"/> with the buyable kinds in ascending kind order.</summary>
+    /// <summary>Fills <paramref name="target"/> with the buyable kinds: in kind order after a rebuild, with kinds
+    /// opened since appended in the order they opened.</summary>
     void GetObjectDemandAvailableList(List<MyObjectType> target);
 }

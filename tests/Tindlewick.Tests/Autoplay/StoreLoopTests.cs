@@ -12,9 +12,9 @@ namespace Tindlewick.Tests.Autoplay;
 /// and paying at the desk the bot staffs, the desk's cash into the wallet.</summary>
 public class StoreLoopTests
 {
-    /// <summary>A shopper waiting longer than this in one state is stuck: the longest honest wait is an empty
-    /// shelf the bot is still walking goods to, or the back of a full desk queue.</summary>
-    private const float LongestHonestWaitSeconds = 180f;
+    /// <summary>A shopper waiting longer than this in one state is stuck. The longest honest wait is an empty
+    /// shelf while the one player (no workers yet) serves the desk and stocks five shelves for seven shoppers.</summary>
+    private const float LongestHonestWaitSeconds = 600f;
 
     [Fact]
     public void Every_sale_ends_up_in_the_wallet_the_desk_or_an_unlock_pad()
@@ -30,7 +30,7 @@ public class StoreLoopTests
 
         Assert.True(manager.numberOfItemsSold - soldBefore >= 20, $"only {manager.numberOfItemsSold - soldBefore} items sold in five minutes");
         Assert.Equal(manager.storeSales, CashHeld(host));
-        Assert.True(GameManager.instance!.playerHumanInstance!.cashAmount > 0, "the bot should have collected the desk's cash");
+        Assert.True(GameManager.instance!.progressManagerInstance!.currentLevel >= 5, "the bot should have opened the first pads");
     }
 
     [Fact]
@@ -74,10 +74,12 @@ public class StoreLoopTests
         Assert.Equal(manager.storeSales, CashHeld(host));
     }
 
-    /// <summary>Every unit of cash customers paid is in the wallet, on a desk, or paid into a pad.</summary>
+    /// <summary>Every unit of cash customers paid, less the starting bills picked up, is in the wallet, on a
+    /// desk, or paid into a pad.</summary>
     private static int CashHeld(TestHost host)
     {
-        var held = GameManager.instance!.playerHumanInstance!.cashAmount;
+        var bills = GameManager.instance!.progressManagerInstance!.initialCashList;
+        var held = GameManager.instance.playerHumanInstance!.cashAmount - bills.Count(bill => !bill.ActiveSelf);
         var desks = new List<CashierController>();
         host.World.FindObjectsOfType(desks, includeInactive: true);
         held += desks.Sum(desk => desk.cashAmountOnDesk);

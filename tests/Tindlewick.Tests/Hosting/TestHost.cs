@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Core;
+using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Input;
@@ -135,6 +136,70 @@ public sealed class TestHost : IDisposable
         World.Destroy(player.GameObject);
         manager.playerHumanInstance = null;
         manager.playerWallet = null;
+    }
+
+    /// <summary>Takes the store's starting bills off the floor, for runs that must not touch the wallet.</summary>
+    public void RemoveStartingBills()
+    {
+        var registry = GameManager.instance?.progressManagerInstance;
+        if (registry == null)
+        {
+            return;
+        }
+
+        foreach (var bill in registry.initialCashList)
+        {
+            if (bill != null && !bill.IsDestroyed)
+            {
+                World.Destroy(bill);
+            }
+        }
+    }
+
+    /// <summary>Takes the store's own unlock pads, locked producers and starting bills away, for fixtures that
+    /// build their own pads or walk where the bills lie.</summary>
+    public void RemoveStoreProgression()
+    {
+        var registry = GameManager.instance?.progressManagerInstance;
+        if (registry == null)
+        {
+            return;
+        }
+
+        RemoveStartingBills();
+        World.Destroy(registry.GameObject);
+        GameManager.instance!.progressManagerInstance = null;
+    }
+
+    /// <summary>Pays every unlock pad of the store in its order, the way a player who has played the store through
+    /// left it, and waits until the last has opened what it guards.</summary>
+    public void CompleteEveryPad(int maxRounds = 100)
+    {
+        var pads = new List<MatActivateController>();
+        for (var round = 0; round < maxRounds; round++)
+        {
+            pads.Clear();
+            World.FindObjectsOfType(pads);
+            var paidOne = false;
+            foreach (var pad in pads)
+            {
+                if (pad.isUnlocked && !pad.isCompletedAndShouldBeTurnedOff)
+                {
+                    pad.currentProgress = pad.objectTypeReq;
+                    pad.IsInputSlotFull = true;
+                    pad.AfterReceiveInput();
+                    paidOne = true;
+                }
+            }
+
+            StepSeconds(3f);
+            if (!paidOne)
+            {
+                return;
+            }
+        }
+
+        throw new XunitException($"Pads were still opening after {maxRounds} rounds.");
     }
 
     public void SetJoystick(float horizontal, float vertical) => World.Input.Joystick = new JoystickInput(horizontal, vertical, true);

@@ -18,6 +18,8 @@ public class FirstPlayableStoreTests
     public void The_player_walks_tomatoes_from_the_field_into_the_machine_and_sauce_comes_out()
     {
         using var host = new TestHost().RunUntilStore();
+        host.CompleteEveryPad();
+        host.RemoveStartingBills();
         var player = GameManager.instance!.playerHumanInstance!;
         var field = (FactoryAutoProduceController)host.FindObject("TomatoField1").GetComponent<FactoryController>()!;
         var machine = (FactoryInputProduceController)host.FindObject("TomatoSauceMachine1").GetComponent<FactoryController>()!;

@@ -61,8 +61,7 @@ public sealed class PadCompletionTests
         Assert.Equal(new[] { "currentProgress", "isCompletedAndShouldBeTurnOff", "isUnlocked" }, FieldNames(store, "PadSpecialRecord"));
         Assert.Equal("MatSpecialConditionActivateController", (string)RecordType(store, "PadSpecialRecord")!);
 
-        store.Host.Relaunch();
-        store.Host.RunUntilStore();
+        store.Relaunch();
         built = store.Build(
             PadTestStore.Pad("PadSpecialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
         store.Host.Step();

@@ -71,8 +71,7 @@ public sealed class PadOpeningTests
 
         // A store update adds two objects to the paid pad's list; only they are opened at the next load, and
         // with 1 s each, as the delay list is shorter than the list.
-        store.Host.Relaunch();
-        store.Host.RunUntilStore();
+        store.Relaunch();
         built = store.Build(
             PadTestStore.Pad("PadShelfTomato", shelfSettings, ShelfKinds.Shelf, new Vector3(0f, 0f, 6f)),
             PadTestStore.Pad("PadNext", """{"objectTypeReq": 30}""", offset: new Vector3(4f, 0f, 0f)),

@@ -23,8 +23,7 @@ public sealed class PadPaymentTests
         store.Settle();
         Assert.Equal("150", PadTestStore.LabelText(pad));
 
-        store.Host.Relaunch();
-        store.Host.RunUntilStore();
+        store.Relaunch();
         var again = PadTestStore.Get<MatActivateController>(store.Build(PadTestStore.Pad("PadPartlyPaid", PartlyPaidPad)), "PadPartlyPaid");
         store.PopIn();
         Assert.Equal(100, again.currentProgress);

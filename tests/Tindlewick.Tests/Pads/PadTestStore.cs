@@ -30,9 +30,18 @@ internal sealed class PadTestStore : IDisposable
         ownsHost = host == null;
         Host = host ?? new TestHost();
         Host.RunUntilStore();
+        Host.RemoveStoreProgression();
     }
 
     public TestHost Host { get; }
+
+    /// <summary>Closes the game and starts it again on the same data, with the store's own pads out of the way.</summary>
+    public void Relaunch()
+    {
+        Host.Relaunch();
+        Host.RunUntilStore();
+        Host.RemoveStoreProgression();
+    }
 
     /// <summary>Where the built objects stand, one after another along +X.</summary>
     public Vector3 Origin { get; }

@@ -27,8 +27,7 @@ public sealed class PadUpgradeTests
         Assert.False(pad.GameObject.ActiveSelf);
         Assert.Equal(new[] { "NextLevel" }, store.Registry.Calls);
 
-        store.Host.Relaunch();
-        store.Host.RunUntilStore();
+        store.Relaunch();
         store.Registry.Calls.Clear();
         built = store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, PadKinds.MatActivateUpgrade));
         built["PadUpgradeLamp"].SetActive(false);
@@ -49,8 +48,7 @@ public sealed class PadUpgradeTests
         store.Pay(pad, 15);
         store.Settle();
 
-        store.Host.Relaunch();
-        store.Host.RunUntilStore();
+        store.Relaunch();
         pad = PadTestStore.Get<MatActivateUpgradeController>(
             store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, PadKinds.MatActivateUpgrade)), "PadUpgradeSimple");
         store.Host.Step();

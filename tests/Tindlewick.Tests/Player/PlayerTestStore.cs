@@ -36,6 +36,7 @@ internal sealed class PlayerTestStore : IDisposable
         Host = host ?? new TestHost();
         Host.RunUntilStore();
         Host.RemoveScenePlayer();
+        Host.RemoveStoreProgression();
         RemoveSceneCounter();
         Grid = new NavGrid(Ground - new Vector3(20f, 0f, 20f), 80, 80);
         World.Navigation.Grid = Grid;

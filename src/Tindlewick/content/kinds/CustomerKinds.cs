@@ -100,6 +100,9 @@ public static class CustomerKinds
             var customer = target.World.Instantiate(Customer, target.Transform);
             customer.Name = $"{data.Name}_Customer{i}";
             customer.SetActive(false);
+
+            // Unlock pads name the customers they open.
+            context.Register(customer);
         }
 
         var spawnNames = settings.StringList("spawnPoints");
