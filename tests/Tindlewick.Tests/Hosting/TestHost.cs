@@ -78,6 +78,14 @@ public sealed class TestHost : IDisposable
         return Boot();
     }
 
+    /// <summary>The game dies without a word (power cut, killed process) and is started again on the same data:
+    /// only what already reached the disk comes back.</summary>
+    public TestHost RelaunchAfterCrash(int seed = 1234)
+    {
+        Services = GameServices.CreateHeadless(seed, DefaultStart);
+        return Boot();
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

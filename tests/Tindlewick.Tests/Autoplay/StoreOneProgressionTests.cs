@@ -1,0 +1,113 @@
+using Tindlewick.Core;
+using Tindlewick.Fixtures;
+using Tindlewick.Mats;
+using Tindlewick.Production;
+using Tindlewick.Tests.Hosting;
+using Tindlewick.Visitors;
+
+namespace Tindlewick.Tests.Autoplay;
+
+/// <summary>Store 1 played through by the autoplay bot, and what survives closing the game.</summary>
+public class StoreOneProgressionTests
+{
+    private const int GameHourFrames = 60 * 60 * 60;
+
+    [Fact]
+    public void The_bot_opens_every_pad_within_an_hour_and_the_next_start_continues_from_there()
+    {
+        using var host = new TestHost { Autoplay = true }.RunUntilStore();
+        host.RunUntil(() => OpenPads(host).Count == 0 && CompletedPads(host) > 0, GameHourFrames, "every unlock pad of the first store to be paid");
+        Assert.Equal(AllPads(host).Count, CompletedPads(host));
+        var before = Snapshot.Take(host);
+        Assert.Equal(AllPads(host).Count, before.Level);
+        Assert.Equal(7, before.Customers);
+
+        host.Relaunch().RunUntilStore();
+        host.App!.Bot = null;
+        var after = Snapshot.Take(host);
+
+        Assert.Equal(before, after);
+        Assert.Empty(OpenPads(host));
+
+        // A second start must not count the customers the pads opened once more.
+        host.Relaunch().RunUntilStore();
+        Assert.Equal(before, Snapshot.Take(host));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_within_a_minute_after_paying_a_pad_keeps_the_unlock_and_the_spent_cash(bool closedNormally)
+    {
+        using var host = new TestHost { Autoplay = true }.RunUntilStore();
+        var registry = GameManager.instance!.progressManagerInstance!;
+        host.RunUntil(() => registry.currentLevel >= 4, 60 * 120, "the bot to pay four pads");
+        host.App!.Bot = null;
+        host.ReleaseJoystick();
+        host.StepSeconds(2f);
+        var before = Snapshot.Take(host);
+
+        if (closedNormally)
+        {
+            host.Relaunch();
+        }
+        else
+        {
+            host.RelaunchAfterCrash();
+        }
+
+        host.RunUntilStore();
+        var after = Snapshot.Take(host);
+        Assert.Equal(before.Level, after.Level);
+        Assert.Equal(before.OpenedObjects, after.OpenedObjects);
+        Assert.Equal(before.CompletedPads, after.CompletedPads);
+        if (closedNormally)
+        {
+            Assert.Equal(before.Wallet, after.Wallet);
+        }
+        else
+        {
+            // The pad's own save carried the wallet as it was when the pad was paid; bills picked up since may
+            // be lost with the crash, never the payment.
+            Assert.InRange(after.Wallet, 0, before.Wallet);
+        }
+    }
+
+    private static List<MatActivateController> AllPads(TestHost host)
+    {
+        var pads = new List<MatActivateController>();
+        host.World.FindObjectsOfType(pads, includeInactive: true);
+        return pads;
+    }
+
+    private static List<MatActivateController> OpenPads(TestHost host) =>
+        AllPads(host).Where(pad => pad.isUnlocked && !pad.isCompletedAndShouldBeTurnedOff).ToList();
+
+    private static int CompletedPads(TestHost host) => AllPads(host).Count(pad => pad.isCompletedAndShouldBeTurnedOff);
+
+    /// <summary>What a player would call "my store": the wallet, the levels and what is open.</summary>
+    private sealed record Snapshot(int Wallet, int Level, int MatUnlockLevel, int CompletedPads, int Customers, string OpenedObjects)
+    {
+        public static Snapshot Take(TestHost host)
+        {
+            var registry = GameManager.instance!.progressManagerInstance!;
+            var factories = new List<FactoryController>();
+            host.World.FindObjectsOfType(factories, includeInactive: true);
+            var shelves = new List<ShelfController>();
+            host.World.FindObjectsOfType(shelves, includeInactive: true);
+            var desks = new List<CashierController>();
+            host.World.FindObjectsOfType(desks, includeInactive: true);
+            var opened = factories.Where(f => f.isUnlocked).Select(f => f.Name)
+                .Concat(shelves.Where(s => s.isUnlocked).Select(s => s.Name))
+                .Concat(desks.Where(d => d.isUnlocked).Select(d => d.Name))
+                .Order(StringComparer.Ordinal);
+            return new Snapshot(
+                GameManager.instance.playerHumanInstance!.cashAmount,
+                registry.currentLevel,
+                registry.currentMatUnlockLevel,
+                StoreOneProgressionTests.CompletedPads(host),
+                CustomerManager.instance!.currentNumberOfCustomers,
+                string.Join(",", opened));
+        }
+    }
+}
