@@ -24,11 +24,15 @@ public static class QuickMeasure
         using (var storeOne = new BootedStore(BootedStore.StoreOneIndex))
         {
             Report("store 1 frame (player, producers, shoppers)", storeOne.Step);
+            var keys = storeOne.App.SaveFile.KeyCount;
+            Report($"store 1 save cycle ({keys} keys, backup, atomic write)", () => storeOne.App.Saves.SaveStoreNow());
         }
 
         using var busyStore = new BootedStore(BootedStore.StoreBenchIndex);
         Report("busy store frame (30 customers, 4 stocked shelves, 2 desks)", busyStore.Step);
     }
+
+    private static void Report(string label, Func<bool> step) => Report(label, () => { step(); });
 
     private static void Report(string label, Action step)
     {
