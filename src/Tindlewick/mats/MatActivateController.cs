@@ -210,27 +210,7 @@ public class MatActivateController : MatController, ISaveRecord
     {
         if (isCompletedAndShouldBeTurnedOff)
         {
-            for (var i = 0; i < objectToActivateList.Length; i++)
-            {
-                var target = objectToActivateList[i];
-                if (target == null || target.IsDestroyed)
-                {
-                    ReportMissingTarget();
-                    continue;
-                }
-
-                var master = target.GetComponent<MasterController>();
-                if (master == null)
-                {
-                    target.SetActive(true);
-                }
-                else if (!master.masterIsUnlocked && !master.masterIsCompletedAndShouldBeTurnedOff)
-                {
-                    target.SetActive(true);
-                    master.ActivateObject(GameObject, DelayAt(i, ReopenDelaySeconds));
-                }
-            }
-
+            OpenTargets(reopeningAtLoad: true);
             GameObject.SetActive(false);
             return;
         }
@@ -454,6 +434,14 @@ public class MatActivateController : MatController, ISaveRecord
     {
         isUnlocked = true;
         isCompletedAndShouldBeTurnedOff = true;
+        OpenTargets(reopeningAtLoad: false);
+    }
+
+    /// <summary>Switches on, in order, what the pad guards that is not open yet. At a load a target that is
+    /// complete in its own right is left alone too, and a missing delay is 1 s instead of none.</summary>
+    private void OpenTargets(bool reopeningAtLoad)
+    {
+        var defaultDelay = reopeningAtLoad ? ReopenDelaySeconds : CompletionDelaySeconds;
         for (var i = 0; i < objectToActivateList.Length; i++)
         {
             var target = objectToActivateList[i];
@@ -468,10 +456,10 @@ public class MatActivateController : MatController, ISaveRecord
             {
                 target.SetActive(true);
             }
-            else if (!master.masterIsUnlocked)
+            else if (!master.masterIsUnlocked && !(reopeningAtLoad && master.masterIsCompletedAndShouldBeTurnedOff))
             {
                 target.SetActive(true);
-                master.ActivateObject(GameObject, DelayAt(i, CompletionDelaySeconds));
+                master.ActivateObject(GameObject, DelayAt(i, defaultDelay));
             }
         }
     }

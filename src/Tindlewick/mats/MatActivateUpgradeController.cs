@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Platform.Diagnostics;
@@ -9,6 +7,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Tweening;
 using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Mats;
 
@@ -23,7 +22,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
     public const float LabelScaleSeconds = 0.2f;
 
     /// <summary>The label's child image that shows the accepted kind, where the label has one.</summary>
-    public const string IconImageName = "Icon";
+    public const string IconImageName = RequirementIcon.ImageName;
 
     public GameObject?[] objectToActivateList = Array.Empty<GameObject?>();
     public GameObject? cwRequirementInstance;
@@ -40,7 +39,6 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
 
     private readonly EventListener saveListener;
     private readonly Action writePurchaseRecords;
-    private readonly StringBuilder labelText = new(16);
     private UiText? requirementText;
     private int savedProgress;
     private bool hasCompleted;
@@ -140,9 +138,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
     {
         if (requirementText != null)
         {
-            labelText.Clear();
-            labelText.Append(CurrentProgressForAnim.ToString(CultureInfo.InvariantCulture)).Append('/').Append(objectTypeReq.ToString(CultureInfo.InvariantCulture));
-            requirementText.SetText(labelText.ToString());
+            requirementText.SetText(CountText.Of(CurrentProgressForAnim, objectTypeReq));
         }
 
         base.UpdateMatUI(shouldAnimate);
@@ -266,19 +262,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
         }
     }
 
-    private void ShowAcceptedKindIcon()
-    {
-        var icon = cwRequirementInstance?.FindInChildren(IconImageName)?.GetComponent<UiImage>();
-        var registry = MyObjectManager.instance;
-        if (icon == null || registry == null)
-        {
-            return;
-        }
-
-        var kind = registry.GetMyObject(objectType);
-        icon.SpriteName = upgradeImage ?? kind.icon;
-        icon.Colour = kind.iconColour;
-    }
+    private void ShowAcceptedKindIcon() => RequirementIcon.Show(cwRequirementInstance, objectType, upgradeImage);
 
     private void ScaleLabelTo(Vector3 scale)
     {

@@ -15,7 +15,7 @@ namespace Tindlewick.Mats;
 public class MatUnlockUpgradeController : MatActivateController
 {
     /// <summary>The label's child image that shows the paid kind, where the label has one.</summary>
-    public const string IconImageName = "Icon";
+    public const string IconImageName = RequirementIcon.ImageName;
 
     public GameObject? cwRequirementInstance;
 
@@ -92,17 +92,5 @@ public class MatUnlockUpgradeController : MatActivateController
         firstLine = null;
     }
 
-    private void ShowPaidKindIcon()
-    {
-        var icon = cwRequirementInstance?.FindInChildren(IconImageName)?.GetComponent<UiImage>();
-        var registry = MyObjectManager.instance;
-        if (icon == null || registry == null)
-        {
-            return;
-        }
-
-        var kind = registry.GetMyObject(objectType);
-        icon.SpriteName = upgradeImage ?? kind.icon;
-        icon.Colour = kind.iconColour;
-    }
+    private void ShowPaidKindIcon() => RequirementIcon.Show(cwRequirementInstance, objectType, upgradeImage);
 }
