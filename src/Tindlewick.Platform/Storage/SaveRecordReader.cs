@@ -33,6 +33,21 @@ public sealed class SaveRecordReader
         }
     }
 
+    /// <summary>A count: a whole number that cannot be below 0. A negative stored value (a damaged record)
+    /// reads as 0; an unreadable one keeps <paramref name="target"/>.</summary>
+    public void Count(string fieldName, ref int target)
+    {
+        var stored = target;
+        Int(fieldName, ref stored);
+        if (stored < 0)
+        {
+            Log.Write($"Save record \"{key}\": field \"{fieldName}\" holds {stored}, a count below 0; 0 is used");
+            stored = 0;
+        }
+
+        target = stored;
+    }
+
     public void Float(string fieldName, ref float target)
     {
         if (Find(fieldName) is { } node && TryReadFloat(node, out float value))

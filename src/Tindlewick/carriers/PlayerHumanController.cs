@@ -274,14 +274,14 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     /// <summary>A count below zero (a damaged record) reads as 0; the wrong type keeps the current value.</summary>
     public void ReadFields(SaveRecordReader reader)
     {
-        cashAmount = ReadCount(reader, nameof(cashAmount), cashAmount);
-        currentStackLevel = ReadCount(reader, nameof(currentStackLevel), currentStackLevel);
-        currentSpeedLevel = ReadCount(reader, nameof(currentSpeedLevel), currentSpeedLevel);
-        numberOfProgressedLevel = ReadCount(reader, nameof(numberOfProgressedLevel), numberOfProgressedLevel);
-        mart1Completion = ReadCount(reader, nameof(mart1Completion), mart1Completion);
-        mart2Completion = ReadCount(reader, nameof(mart2Completion), mart2Completion);
-        mart3Completion = ReadCount(reader, nameof(mart3Completion), mart3Completion);
-        mart4Completion = ReadCount(reader, nameof(mart4Completion), mart4Completion);
+        reader.Count(nameof(cashAmount), ref cashAmount);
+        reader.Count(nameof(currentStackLevel), ref currentStackLevel);
+        reader.Count(nameof(currentSpeedLevel), ref currentSpeedLevel);
+        reader.Count(nameof(numberOfProgressedLevel), ref numberOfProgressedLevel);
+        reader.Count(nameof(mart1Completion), ref mart1Completion);
+        reader.Count(nameof(mart2Completion), ref mart2Completion);
+        reader.Count(nameof(mart3Completion), ref mart3Completion);
+        reader.Count(nameof(mart4Completion), ref mart4Completion);
         reader.Int(nameof(gemAmount), ref gemAmount);
         var playTime = howLongPlayerHasWorkFor;
         reader.Float(nameof(howLongPlayerHasWorkFor), ref playTime);
@@ -950,18 +950,5 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         {
             EventManager.StopListening(eventName, listener);
         }
-    }
-
-    private static int ReadCount(SaveRecordReader reader, string fieldName, int current)
-    {
-        var value = current;
-        reader.Int(fieldName, ref value);
-        if (value >= 0)
-        {
-            return value;
-        }
-
-        Log.Write($"Player record: {fieldName} {value} is negative; 0 is used.");
-        return 0;
     }
 }

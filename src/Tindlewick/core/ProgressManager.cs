@@ -568,25 +568,25 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
     /// <summary>A negative count (a damaged record) reads as 0; the wrong type keeps the scene value.</summary>
     public void ReadFields(SaveRecordReader reader)
     {
-        currentLevel = ReadCount(reader, nameof(currentLevel), currentLevel);
-        currentMatUnlockLevel = ReadCount(reader, nameof(currentMatUnlockLevel), currentMatUnlockLevel);
-        lastMatActivateUnlockedIndex = ReadCount(reader, nameof(lastMatActivateUnlockedIndex), lastMatActivateUnlockedIndex);
-        currentNumberOfShelves = ReadCount(reader, nameof(currentNumberOfShelves), currentNumberOfShelves);
-        currentNumberOfCashiers = ReadCount(reader, nameof(currentNumberOfCashiers), currentNumberOfCashiers);
-        currentNumberOfMachines = ReadCount(reader, nameof(currentNumberOfMachines), currentNumberOfMachines);
-        currentNumberOfAnimals = ReadCount(reader, nameof(currentNumberOfAnimals), currentNumberOfAnimals);
-        currentNumberOfPlantWheat = ReadCount(reader, nameof(currentNumberOfPlantWheat), currentNumberOfPlantWheat);
-        currentNumberOfPlantTomato = ReadCount(reader, nameof(currentNumberOfPlantTomato), currentNumberOfPlantTomato);
-        currentNumberOfPlantCoffee = ReadCount(reader, nameof(currentNumberOfPlantCoffee), currentNumberOfPlantCoffee);
-        currentNumberOfPlantCarrot = ReadCount(reader, nameof(currentNumberOfPlantCarrot), currentNumberOfPlantCarrot);
-        currentNumberOfPlantApple = ReadCount(reader, nameof(currentNumberOfPlantApple), currentNumberOfPlantApple);
-        currentNumberOfPlantRose = ReadCount(reader, nameof(currentNumberOfPlantRose), currentNumberOfPlantRose);
-        currentNumberOfPlantTulip = ReadCount(reader, nameof(currentNumberOfPlantTulip), currentNumberOfPlantTulip);
-        currentNumberOfPlantDaisy = ReadCount(reader, nameof(currentNumberOfPlantDaisy), currentNumberOfPlantDaisy);
-        currentNumberOfWorkerShelf = ReadCount(reader, nameof(currentNumberOfWorkerShelf), currentNumberOfWorkerShelf);
-        currentNumberOfWorkerCashier = ReadCount(reader, nameof(currentNumberOfWorkerCashier), currentNumberOfWorkerCashier);
-        currentNumberOfWorkerFarmer = ReadCount(reader, nameof(currentNumberOfWorkerFarmer), currentNumberOfWorkerFarmer);
-        currentNumberOfWorkerChef = ReadCount(reader, nameof(currentNumberOfWorkerChef), currentNumberOfWorkerChef);
+        reader.Count(nameof(currentLevel), ref currentLevel);
+        reader.Count(nameof(currentMatUnlockLevel), ref currentMatUnlockLevel);
+        reader.Count(nameof(lastMatActivateUnlockedIndex), ref lastMatActivateUnlockedIndex);
+        reader.Count(nameof(currentNumberOfShelves), ref currentNumberOfShelves);
+        reader.Count(nameof(currentNumberOfCashiers), ref currentNumberOfCashiers);
+        reader.Count(nameof(currentNumberOfMachines), ref currentNumberOfMachines);
+        reader.Count(nameof(currentNumberOfAnimals), ref currentNumberOfAnimals);
+        reader.Count(nameof(currentNumberOfPlantWheat), ref currentNumberOfPlantWheat);
+        reader.Count(nameof(currentNumberOfPlantTomato), ref currentNumberOfPlantTomato);
+        reader.Count(nameof(currentNumberOfPlantCoffee), ref currentNumberOfPlantCoffee);
+        reader.Count(nameof(currentNumberOfPlantCarrot), ref currentNumberOfPlantCarrot);
+        reader.Count(nameof(currentNumberOfPlantApple), ref currentNumberOfPlantApple);
+        reader.Count(nameof(currentNumberOfPlantRose), ref currentNumberOfPlantRose);
+        reader.Count(nameof(currentNumberOfPlantTulip), ref currentNumberOfPlantTulip);
+        reader.Count(nameof(currentNumberOfPlantDaisy), ref currentNumberOfPlantDaisy);
+        reader.Count(nameof(currentNumberOfWorkerShelf), ref currentNumberOfWorkerShelf);
+        reader.Count(nameof(currentNumberOfWorkerCashier), ref currentNumberOfWorkerCashier);
+        reader.Count(nameof(currentNumberOfWorkerFarmer), ref currentNumberOfWorkerFarmer);
+        reader.Count(nameof(currentNumberOfWorkerChef), ref currentNumberOfWorkerChef);
         var finished = hasFinishedCollectingFirstCash;
         reader.Bool(nameof(hasFinishedCollectingFirstCash), ref finished);
         hasFinishedCollectingFirstCash = finished;
@@ -599,19 +599,6 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
     }
 
     // ---- Helpers. ----
-
-    private int ReadCount(SaveRecordReader reader, string fieldName, int current)
-    {
-        var stored = current;
-        reader.Int(fieldName, ref stored);
-        if (stored >= 0)
-        {
-            return stored;
-        }
-
-        Log.Write($"Progress record '{_saveKeyName}': {fieldName} {stored} is negative; 0 is used.");
-        return 0;
-    }
 
     /// <summary>Shows each starting bill as its flag says (shown when nothing is stored).</summary>
     private void LoadInitialCash()

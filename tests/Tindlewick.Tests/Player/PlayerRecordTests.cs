@@ -95,7 +95,7 @@ public sealed class PlayerRecordTests
         Assert.Equal(0, next.currentStackLevel);
         Assert.Equal(9, next.mart1Completion);
         Assert.InRange(next.howLongPlayerHasWorkFor, 0f, 0.05f);
-        Assert.Contains(store.Host.LogLines, line => line.Contains("cashAmount -40 is negative"));
+        Assert.Contains(store.Host.LogLines, line => line.Contains("\"cashAmount\" holds -40, a count below 0"));
     }
 
     [Fact]
