@@ -219,6 +219,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         cashText = counterInstance?.GetCashText();
         UpdateCashText();
         UpdateHatPreference(false);
+        GameManager.instance?.progressManagerInstance?.PlayerCheckCopiedLevelProgress();
         currentSceneType = (MySceneType)GameObject.Scene.BuildIndex;
         if (hasUnlockedVan && !GameSingleton.ShouldSendNotification())
         {

@@ -447,15 +447,23 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
     }
 
     /// <summary>The store's level joins the player's progress once per save.</summary>
+    /// <summary>Adds the store's level to the player's progress once, for a store whose levels were counted
+    /// before the player kept a progress count. The first check of a store settles it either way: a store
+    /// that starts at level 0 counts every later level through <see cref="NextLevel"/>, and copying those
+    /// again at the next start would count them twice.</summary>
     public void PlayerCheckCopiedLevelProgress()
     {
-        if (currentLevel <= 0 || hasCopiedAcrossLevel)
+        if (hasCopiedAcrossLevel)
         {
             return;
         }
 
         hasCopiedAcrossLevel = true;
-        _playerHumanInstance?.IncreaseNumberOfProgressLevel(currentLevel);
+        if (currentLevel > 0)
+        {
+            _playerHumanInstance?.IncreaseNumberOfProgressLevel(currentLevel);
+        }
+
         SaveData();
     }
 

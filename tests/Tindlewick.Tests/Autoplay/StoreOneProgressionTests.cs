@@ -20,6 +20,7 @@ public class StoreOneProgressionTests
         Assert.Equal(AllPads(host).Count, CompletedPads(host));
         var before = Snapshot.Take(host);
         Assert.Equal(AllPads(host).Count, before.Level);
+        Assert.Equal(before.Level, before.PlayerProgress);
         Assert.Equal(7, before.Customers);
 
         host.Relaunch().RunUntilStore();
@@ -29,7 +30,7 @@ public class StoreOneProgressionTests
         Assert.Equal(before, after);
         Assert.Empty(OpenPads(host));
 
-        // A second start must not count the customers the pads opened once more.
+        // A second start must not count the customers the pads opened, or the levels, once more.
         host.Relaunch().RunUntilStore();
         Assert.Equal(before, Snapshot.Take(host));
     }
@@ -86,7 +87,7 @@ public class StoreOneProgressionTests
     private static int CompletedPads(TestHost host) => AllPads(host).Count(pad => pad.isCompletedAndShouldBeTurnedOff);
 
     /// <summary>What a player would call "my store": the wallet, the levels and what is open.</summary>
-    private sealed record Snapshot(int Wallet, int Level, int MatUnlockLevel, int CompletedPads, int Customers, string OpenedObjects)
+    private sealed record Snapshot(int Wallet, int Level, int MatUnlockLevel, int PlayerProgress, int CompletedPads, int Customers, string OpenedObjects)
     {
         public static Snapshot Take(TestHost host)
         {
@@ -105,6 +106,7 @@ public class StoreOneProgressionTests
                 GameManager.instance.playerHumanInstance!.cashAmount,
                 registry.currentLevel,
                 registry.currentMatUnlockLevel,
+                GameManager.instance.playerHumanInstance.numberOfProgressedLevel,
                 StoreOneProgressionTests.CompletedPads(host),
                 CustomerManager.instance!.currentNumberOfCustomers,
                 string.Join(",", opened));

@@ -110,13 +110,27 @@ public sealed class ProgressManagerTests
         Assert.Equal(1, registry.currentLevel);
         Assert.Equal(1, registry.currentMatUnlockLevel);
         Assert.Equal(1, registry.lastMatActivateUnlockedIndex);
-        Assert.Equal(progressBefore + 1, GameManager.instance!.playerHumanInstance!.numberOfProgressedLevel);
 
-        player = GameManager.instance!.playerHumanInstance!;
-        registry.PlayerCheckCopiedLevelProgress();
-        registry.PlayerCheckCopiedLevelProgress();
+        // The player's first frame settled the copy when the store was new, so the level is not counted again.
         Assert.True(registry.hasCopiedAcrossLevel);
-        Assert.Equal(progressBefore + 2, player.numberOfProgressedLevel);
+        Assert.Equal(progressBefore + 1, GameManager.instance!.playerHumanInstance!.numberOfProgressedLevel);
+    }
+
+    [Fact]
+    public void A_store_levelled_before_the_player_counted_progress_copies_its_level_once()
+    {
+        using var store = new ProgressTestStore();
+        var registry = store.Registry;
+        var player = GameManager.instance!.playerHumanInstance!;
+        registry.currentLevel = 3;
+        registry.hasCopiedAcrossLevel = false;
+        var progressBefore = player.numberOfProgressedLevel;
+
+        registry.PlayerCheckCopiedLevelProgress();
+        registry.PlayerCheckCopiedLevelProgress();
+
+        Assert.True(registry.hasCopiedAcrossLevel);
+        Assert.Equal(progressBefore + 3, player.numberOfProgressedLevel);
     }
 
     [Fact]
