@@ -458,13 +458,13 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
             return;
         }
 
+        // A new store's flag reaches the file with the registry's next write, like every other field of it.
         hasCopiedAcrossLevel = true;
         if (currentLevel > 0)
         {
             _playerHumanInstance?.IncreaseNumberOfProgressLevel(currentLevel);
+            SaveData();
         }
-
-        SaveData();
     }
 
     /// <summary>The price of the cheapest pad the player can pay now; fixed amounts when none is open.</summary>
