@@ -11,6 +11,11 @@ internal sealed class TriggerGrid
     public const float DefaultCellSize = 4f;
     public const int MaxCellsPerCollider = 64;
 
+    // A store's floor at the default cell size, made up front. Cells are handed out afresh every step, so any
+    // of them may meet the busiest spot; a crowd would otherwise keep growing them in the middle of play.
+    private const int InitialCellCapacity = 256;
+    private const int InitialMembersPerCell = 32;
+
     // Cell coordinates are packed 21 bits per axis; positions beyond that share the edge cells, which
     // costs extra narrow tests but never a missed pair.
     private const int CoordinateBits = 21;
@@ -18,11 +23,19 @@ internal sealed class TriggerGrid
     private const float LowestCoordinate = -CoordinateOffset;
     private const float HighestCoordinate = CoordinateOffset - 1;
 
-    private readonly Dictionary<long, int> cellIndexByKey = new();
-    private readonly List<GridCell> cells = new();
-    private readonly List<CellRange> ranges = new();
-    private readonly List<int> oversized = new();
+    private readonly Dictionary<long, int> cellIndexByKey = new(InitialCellCapacity);
+    private readonly List<GridCell> cells = new(InitialCellCapacity);
+    private readonly List<CellRange> ranges = new(InitialCellCapacity);
+    private readonly List<int> oversized = new(InitialCellCapacity);
     private int usedCells;
+
+    public TriggerGrid()
+    {
+        for (var i = 0; i < InitialCellCapacity; i++)
+        {
+            cells.Add(new GridCell());
+        }
+    }
 
     public float CellSize { get; set; } = DefaultCellSize;
 
@@ -65,7 +78,7 @@ internal sealed class TriggerGrid
                 for (var n = m + 1; n < members.Count; n++)
                 {
                     var second = members[n];
-                    if (IsFirstSharedCell(ranges[first], ranges[second], cell))
+                    if (MayTouch(ranges[first], ranges[second]) && IsFirstSharedCell(ranges[first], ranges[second], cell))
                     {
                         results.Add((first, second));
                     }
@@ -78,13 +91,17 @@ internal sealed class TriggerGrid
             var large = oversized[o];
             for (var other = 0; other < ranges.Count; other++)
             {
-                if (other != large && (!ranges[other].IsOversized || other > large))
+                if (other != large && (!ranges[other].IsOversized || other > large) && MayTouch(ranges[large], ranges[other]))
                 {
                     results.Add((large, other));
                 }
             }
         }
     }
+
+    /// <summary>Two solid colliders never make a contact (only a trigger does), so a crowd of solid characters
+    /// costs no pairs among themselves.</summary>
+    private static bool MayTouch(CellRange first, CellRange second) => !(first.IsSolid && second.IsSolid);
 
     private static bool IsFirstSharedCell(CellRange first, CellRange second, GridCell cell) =>
         cell.X == Math.Max(first.MinX, second.MinX)
@@ -104,7 +121,7 @@ internal sealed class TriggerGrid
             CellCoordinate(min.X), CellCoordinate(min.Y), CellCoordinate(min.Z),
             CellCoordinate(max.X), CellCoordinate(max.Y), CellCoordinate(max.Z));
         var cellCount = (long)(range.MaxX - range.MinX + 1) * (range.MaxY - range.MinY + 1) * (range.MaxZ - range.MinZ + 1);
-        return range with { IsOversized = cellCount > MaxCellsPerCollider };
+        return range with { IsOversized = cellCount > MaxCellsPerCollider, IsSolid = !collider.IsTrigger };
     }
 
     private int CellCoordinate(float position) =>
@@ -148,11 +165,13 @@ internal sealed class TriggerGrid
     private readonly record struct CellRange(int MinX, int MinY, int MinZ, int MaxX, int MaxY, int MaxZ)
     {
         public bool IsOversized { get; init; }
+
+        public bool IsSolid { get; init; }
     }
 
     private sealed class GridCell
     {
-        public readonly List<int> Members = new();
+        public readonly List<int> Members = new(InitialMembersPerCell);
         public int X;
         public int Y;
         public int Z;

@@ -17,6 +17,10 @@ public sealed class TriggerWorld
 {
     public const int LayerCount = 32;
 
+    // Room for a busy store's colliders and contacts from the start: a crowd walking into new overlaps must
+    // not grow the lists (and make garbage) in the middle of play.
+    private const int InitialPairCapacity = 512;
+
     private const byte FirstSideEntered = 1;
     private const byte SecondSideEntered = 2;
 
@@ -28,21 +32,21 @@ public sealed class TriggerWorld
     private readonly uint[] collidingLayers = new uint[LayerCount];
     // In registration order: colliders are appended with rising sequences and removed in place.
     private readonly List<TriggerCollider> registered = new();
-    private readonly List<TriggerCollider> usable = new();
+    private readonly List<TriggerCollider> usable = new(InitialPairCapacity);
     private readonly TriggerGrid grid = new();
-    private readonly List<(int First, int Second)> candidates = new();
-    private readonly List<TriggerPair> exits = new();
-    private readonly List<long> enters = new();
-    private readonly List<long> stays = new();
+    private readonly List<(int First, int Second)> candidates = new(InitialPairCapacity);
+    private readonly List<TriggerPair> exits = new(InitialPairCapacity);
+    private readonly List<long> enters = new(InitialPairCapacity);
+    private readonly List<long> stays = new(InitialPairCapacity);
 
     // Exits owed by disabled colliders and the handlers being called are kept as stacks: a callback may
     // disable another collider, whose exits are pushed above and popped before the outer call resumes.
-    private readonly List<TriggerPair> owedExits = new();
+    private readonly List<TriggerPair> owedExits = new(InitialPairCapacity);
     private readonly List<Component> handlerStack = new();
     private readonly Action deliverPending;
 
-    private List<TriggerPair> touching = new();
-    private List<TriggerPair> found = new();
+    private List<TriggerPair> touching = new(InitialPairCapacity);
+    private List<TriggerPair> found = new(InitialPairCapacity);
     // Sequences start afresh with every world (one per app run); an int lasts billions of enables.
     private int nextSequence = 1;
     private ITriggerHandler? pendingHandler;

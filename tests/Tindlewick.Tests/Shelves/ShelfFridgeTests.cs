@@ -125,6 +125,22 @@ public class ShelfFridgeTests
         AssertOpen(fridge);
     }
 
+    [Fact]
+    public void A_store_customer_walking_up_opens_the_doors()
+    {
+        using var store = new PlayerTestStore();
+        var fridge = BuildFridge(store.World, """{"objectType": "Milk", "fridge": "double", "unlocked": true}""");
+        var shopper = store.World.Instantiate(CustomerKinds.Customer);
+        shopper.Transform.Position = AtTheSide + new Vector3(0f, 0f, -8f);
+        store.Host.Step();
+        AssertShut(fridge);
+
+        shopper.Transform.Position = AtTheSide;
+        store.Host.StepSeconds(OpenSeconds + (2f / 60f));
+
+        AssertOpen(fridge);
+    }
+
     [Theory]
     [InlineData(0.4f)]
     [InlineData(1.1f)]

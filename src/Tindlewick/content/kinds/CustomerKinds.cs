@@ -7,6 +7,7 @@ using Tindlewick.Platform.Animation;
 using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
+using Tindlewick.Platform.Triggers;
 using Tindlewick.Visitors;
 
 namespace Tindlewick.Content.Kinds;
@@ -20,6 +21,7 @@ namespace Tindlewick.Content.Kinds;
 public static class CustomerKinds
 {
     public const int CustomerLayer = 12;
+    public const float CustomerColliderRadius = 0.5f;
     public const float CustomerSpeed = 3.5f;
     public const float CustomerNavRadius = 0.35f;
     public const float BubbleHeight = 2.4f;
@@ -249,6 +251,13 @@ public static class CustomerKinds
         var agent = target.AddComponent<NavAgent>();
         agent.Speed = CustomerSpeed;
         agent.Radius = CustomerNavRadius;
+
+        // Solid, so shoppers never pair with each other; the triggers that care about them (a fridge's radar)
+        // still see them come and go.
+        var collider = target.AddComponent<SphereTrigger>();
+        collider.Radius = CustomerColliderRadius;
+        collider.Center = new Vector3(0f, CustomerColliderRadius, 0f);
+        collider.IsTrigger = false;
 
         // The figure is a child so the desk can turn the body toward the counter while the agent keeps its heading.
         var body = world.CreateObject($"{target.Name}_Body", target.Transform);
