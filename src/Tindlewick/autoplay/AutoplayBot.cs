@@ -86,7 +86,7 @@ public sealed class AutoplayBot
     {
         Collect(world);
         intendedDelivery = null;
-        if (TryDeliver(player) || TryStaffDesk() || TryCollectLooseItem(player) || TryPayPad(player)
+        if (TryDeliver(player) || TryStaffDesk() || TryCollectLooseItem(world, player) || TryPayPad(player)
             || TryCollectDeskCash() || TryRestock(player))
         {
             Begin(now);
@@ -210,10 +210,10 @@ public sealed class AutoplayBot
         return null;
     }
 
-    private bool TryCollectLooseItem(PlayerHumanController player)
+    private bool TryCollectLooseItem(World world, PlayerHumanController player)
     {
         items.Clear();
-        GameApp.Current.World.FindObjectsOfType(items);
+        world.FindObjectsOfType(items);
         MyObjectController? nearest = null;
         var nearestDistance = float.MaxValue;
         for (var i = 0; i < items.Count; i++)
