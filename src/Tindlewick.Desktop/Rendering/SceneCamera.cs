@@ -24,6 +24,8 @@ public sealed class SceneCamera
     private Vector3 forward;
     private Vector2 screenCentre;
     private float focalPixels;
+    private float tanHalfHeight;
+    private float tanHalfWidth;
 
     public Camera3D Camera { get; private set; }
 
@@ -39,7 +41,31 @@ public sealed class SceneCamera
         var fieldOfView = float.IsFinite(view.FieldOfViewDegrees) ? Math.Clamp(view.FieldOfViewDegrees, 5f, 150f) : 40f;
         Camera = new Camera3D(Position, Position + forward, up, fieldOfView, CameraProjection.Perspective);
         screenCentre = screenSize * 0.5f;
-        focalPixels = screenCentre.Y / MathF.Tan(fieldOfView * 0.5f * DegreesToRadians);
+        tanHalfHeight = MathF.Tan(fieldOfView * 0.5f * DegreesToRadians);
+        tanHalfWidth = screenSize.Y > 0f ? tanHalfHeight * (screenSize.X / screenSize.Y) : tanHalfHeight;
+        focalPixels = screenCentre.Y / tanHalfHeight;
+    }
+
+    /// <summary>False only when the sphere lies wholly outside the view: behind the near plane, beyond the far
+    /// one, or past a side of the picture.</summary>
+    public bool CanSee(Vector3 centre, float radius)
+    {
+        var offset = centre - Position;
+        var depth = Vector3.Dot(offset, forward);
+        if (depth + radius < NearPlane || depth - radius > FarPlane)
+        {
+            return false;
+        }
+
+        // Distance past a side plane of the view pyramid, against the radius measured square to that plane.
+        var across = MathF.Abs(Vector3.Dot(offset, right)) - (depth * tanHalfWidth);
+        if (across > radius * MathF.Sqrt(1f + (tanHalfWidth * tanHalfWidth)))
+        {
+            return false;
+        }
+
+        var upward = MathF.Abs(Vector3.Dot(offset, up)) - (depth * tanHalfHeight);
+        return upward <= radius * MathF.Sqrt(1f + (tanHalfHeight * tanHalfHeight));
     }
 
     /// <summary>Screen pixel of a world point and how many pixels one metre spans there; false behind the camera.</summary>

@@ -16,6 +16,7 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly SceneContents contents = new();
     private readonly SceneCamera camera = new();
+    private readonly List<ShapeLook> seenLooks = new();
     private readonly ShapeRenderer shapes = new();
     private readonly BlobShadows shadows = new();
     private readonly ParticleRenderer particles;
@@ -58,12 +59,20 @@ public sealed class WorldRenderer : IDisposable
         camera.Begin3D();
         shapes.BeginFrame(contents.Lighting, camera.Position);
         var looks = contents.Looks;
+        seenLooks.Clear();
         for (var i = 0; i < looks.Count; i++)
         {
-            shapes.DrawLook(looks[i]);
+            var look = looks[i];
+            var scale = Vector3.Abs(look.Transform.LossyScale);
+            var radius = look.LocalBoundsRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (camera.CanSee(look.Transform.Position, radius))
+            {
+                seenLooks.Add(look);
+                shapes.DrawLook(look);
+            }
         }
 
-        shadows.Draw(looks);
+        shadows.Draw(seenLooks);
         shapes.DrawTranslucent();
         particles.Draw(contents.Effects);
         camera.End3D();

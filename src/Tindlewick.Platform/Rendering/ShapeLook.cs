@@ -9,6 +9,7 @@ namespace Tindlewick.Platform.Rendering;
 public sealed class ShapeLook : Component
 {
     private readonly List<ShapePart> parts = new();
+    private float boundsRadius = -1f;
 
     public IReadOnlyList<ShapePart> Parts => parts;
 
@@ -21,9 +22,32 @@ public sealed class ShapeLook : Component
     /// <summary>Casts the soft blob shadow the renderer fakes under objects.</summary>
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>
+    /// The radius around the object's origin, in its own units, that holds every part whatever its turn: each
+    /// part's offset plus its whole size, which also covers parts drawn up from their base. Renderers skip a
+    /// look whose sphere the camera cannot see.
+    /// </summary>
+    public float LocalBoundsRadius
+    {
+        get
+        {
+            if (boundsRadius < 0f)
+            {
+                boundsRadius = 0f;
+                for (var i = 0; i < parts.Count; i++)
+                {
+                    boundsRadius = MathF.Max(boundsRadius, parts[i].Offset.Length() + parts[i].Size.Length());
+                }
+            }
+
+            return boundsRadius;
+        }
+    }
+
     public ShapeLook Add(ShapePart part)
     {
         parts.Add(part);
+        boundsRadius = -1f;
         return this;
     }
 
@@ -31,5 +55,6 @@ public sealed class ShapeLook : Component
     {
         parts.Clear();
         parts.AddRange(newParts);
+        boundsRadius = -1f;
     }
 }
