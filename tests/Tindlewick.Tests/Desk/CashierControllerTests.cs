@@ -289,12 +289,13 @@ public sealed class CashierControllerTests
     }
 
     [Fact]
-    public void A_locked_desk_hides_its_body_and_cash_pad_until_it_is_unlocked()
+    public void A_locked_desk_hides_its_body_cashier_plate_and_cash_pad_until_it_is_unlocked()
     {
         using var store = new DeskTestStore();
         var desk = store.Desk("{}", "LockedDesk");
         Assert.False(desk.cashierModelTransform!.GameObject.ActiveSelf);
         Assert.False(store.CashMat(desk).GameObject.ActiveSelf);
+        Assert.False(desk.cashierMat!.GameObject.ActiveSelf);
 
         desk.ActivateObject(null, 0f);
         store.Store.Host.StepSeconds(0.5f);
@@ -302,6 +303,7 @@ public sealed class CashierControllerTests
         Assert.True(desk.cashierModelTransform.GameObject.ActiveSelf);
         Assert.True(Vector3.Distance(Vector3.One, desk.cashierModelTransform.LocalScale) < 1e-3f);
         Assert.True(store.CashMat(desk).GameObject.ActiveSelf);
+        Assert.True(desk.cashierMat.GameObject.ActiveSelf);
         Assert.True(desk.deskCollider!.Enabled);
         var record = new DeskRecord(false, -1, true);
         Assert.True(GameApp.Current.SaveFile.ReadRecord(GameManager.GetSaveKeyName("LockedDesk"), record));
