@@ -66,6 +66,66 @@ public class SceneContentTests
     }
 
     [Fact]
+    public void Every_locked_thing_of_a_store_is_opened_by_a_pad_the_first_pad_leads_to()
+    {
+        foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.BuildIndex > 0))
+        {
+            var objects = Flatten(scene.Objects).ToList();
+            var pads = objects.Where(o => o.Kind.StartsWith("Mat", StringComparison.Ordinal) && o.Kind.Contains("Activate", StringComparison.Ordinal)
+                || o.Kind == "MatUnlockUpgrade").ToList();
+            if (pads.Count == 0)
+            {
+                continue;
+            }
+
+            // Walk the chain from the pads open at the start; a pad that waits for others still counts as
+            // reached when one opens it, as it shows once they are paid.
+            var targetsOf = pads.ToDictionary(pad => pad.Name, pad => Names(pad.Settings, "objectToActivate"));
+            var reached = new HashSet<string>(pads.Where(pad => Bool(pad.Settings, "unlocked")).Select(pad => pad.Name));
+            Assert.True(reached.Count > 0, $"{scene.Name}: no pad is open at the start");
+            var queue = new Queue<string>(reached);
+            while (queue.Count > 0)
+            {
+                foreach (var target in targetsOf.GetValueOrDefault(queue.Dequeue(), []))
+                {
+                    if (reached.Add(target) && targetsOf.ContainsKey(target))
+                    {
+                        queue.Enqueue(target);
+                    }
+                }
+            }
+
+            var mustOpen = objects.Where(o => o.Kind is "FactoryAuto" or "FactoryInput" or "Shelf" or "CheckoutDesk" && !Bool(o.Settings, "unlocked"))
+                .Select(o => o.Name)
+                .Concat(pads.Select(pad => pad.Name))
+                .Concat(objects.Where(o => o.Kind == "CustomerManager").SelectMany(LockedCustomers));
+            foreach (var name in mustOpen)
+            {
+                Assert.True(reached.Contains(name), $"{scene.Name}: '{name}' is locked and no pad on the chain opens it");
+            }
+        }
+    }
+
+    private static IEnumerable<SceneObjectData> Flatten(IEnumerable<SceneObjectData> objects) =>
+        objects.SelectMany(o => new[] { o }.Concat(Flatten(o.Children ?? [])));
+
+    private static bool Bool(System.Text.Json.Nodes.JsonObject? settings, string key) =>
+        settings?[key] is System.Text.Json.Nodes.JsonValue value && value.TryGetValue(out bool flag) && flag;
+
+    private static List<string> Names(System.Text.Json.Nodes.JsonObject? settings, string key) =>
+        settings?[key] is System.Text.Json.Nodes.JsonArray list
+            ? list.Select(node => node?.GetValue<string>()).Where(name => name != null).Select(name => name!).ToList()
+            : [];
+
+    /// <summary>The manager's placed customers beyond those shopping from the start.</summary>
+    private static IEnumerable<string> LockedCustomers(SceneObjectData manager)
+    {
+        var placed = manager.Settings?["maxCustomers"]?.GetValue<int>() ?? 0;
+        var shopping = manager.Settings?["customers"]?.GetValue<int>() ?? 0;
+        return Enumerable.Range(shopping, Math.Max(0, placed - shopping)).Select(i => $"{manager.Name}_Customer{i}");
+    }
+
+    [Fact]
     public void Every_store_has_a_root_manager_first_a_camera_and_a_light()
     {
         foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.BuildIndex > 0))
