@@ -25,7 +25,8 @@ public static class HeadlessRunner
         var stats = new FrameStats(limit.Frames ?? (int)Math.Min(1 << 20, (limit.Seconds ?? 0) / Step + 1));
         var frames = 0;
         var seconds = 0.0;
-        while (!limit.IsReached(frames, seconds))
+        using var stop = StopRequest.Listen();
+        while (!stop.IsRequested && !limit.IsReached(frames, seconds))
         {
             var frameStart = Stopwatch.GetTimestamp();
             seconds += Step;

@@ -96,7 +96,8 @@ public sealed class WindowRunner : IDisposable
         var seconds = 0.0;
         var inBackground = false;
         var frameStart = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !limit.IsReached(frames, seconds))
+        using var stop = StopRequest.Listen();
+        while (!stop.IsRequested && !Raylib.WindowShouldClose() && !limit.IsReached(frames, seconds))
         {
             var workStart = Stopwatch.GetTimestamp();
             var screenSize = ScreenSize();

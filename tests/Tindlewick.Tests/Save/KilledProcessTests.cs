@@ -80,6 +80,34 @@ public sealed class KilledProcessTests : IDisposable
         Assert.True(AssertCompleteSave(Kills) > newestOnDisk, "The last run did not continue from the save it found.");
     }
 
+    [Fact]
+    public void A_request_to_terminate_saves_and_closes_like_the_close_button()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // The signal is sent with the POSIX shell's kill.
+        }
+
+        using var game = StartGame(SceneWithARegistry(), secondsToPlay: 100_000);
+        var deadline = Stopwatch.GetTimestamp() + (20 * Stopwatch.Frequency);
+        var written = -1f;
+        while (Stopwatch.GetTimestamp() < deadline && !game.HasExited && !TryReadPlayTime(out written))
+        {
+            Thread.Sleep(PollMilliseconds);
+        }
+
+        Assert.False(game.HasExited, "The game ended by itself.");
+        Assert.True(written >= 0f, "No save reached the disk while the game ran.");
+        using (var kill = Process.Start("sh", ["-c", $"kill -TERM {game.Id}"]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(game.WaitForExit(20_000), "The game did not close after the terminate request.");
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(AssertCompleteSave(0) >= written, "The closing save is older than one already written.");
+    }
+
     /// <summary>The shipped store when it has a registry yet, else the first development scene that has one.</summary>
     private static int SceneWithARegistry()
     {
