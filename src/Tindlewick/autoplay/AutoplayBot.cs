@@ -55,11 +55,6 @@ public sealed class AutoplayBot
     private Vector3 plannedFor;
     private int nextCorner;
 
-    public AutoplayTaskKind CurrentTask => task;
-
-    /// <summary>The object the current task walks to, for tests and the stats overlay.</summary>
-    public Transform? CurrentTarget => target;
-
     /// <summary>Sets this frame's joystick; call before the frame runs.</summary>
     public void BeforeFrame(World world)
     {
@@ -85,7 +80,6 @@ public sealed class AutoplayBot
     private void Choose(World world, PlayerHumanController player, double now)
     {
         Collect(world);
-        intendedDelivery = null;
         if (TryDeliver(player) || TryStaffDesk() || TryCollectLooseItem(world, player) || TryPayPad(player)
             || TryCollectDeskCash() || TryRestock(player))
         {
@@ -133,6 +127,16 @@ public sealed class AutoplayBot
             return false;
         }
 
+        // Goods fetched for a machine go to that machine while it has room, not to the shelf selling them raw.
+        var intended = intendedDelivery;
+        intendedDelivery = null;
+        if (intended != null && intended.GameObject.ActiveInHierarchy && intended.objectTypeReq - intended.currentProgress > 0
+            && Carries(player, intended.objectType))
+        {
+            Set(AutoplayTaskKind.Deliver, intended.Transform, intended);
+            return true;
+        }
+
         MatController? best = null;
         var bestRoom = 0;
         for (var i = 0; i < player.carryingObjectList.Count; i++)
@@ -157,6 +161,19 @@ public sealed class AutoplayBot
 
         Set(AutoplayTaskKind.Deliver, best.Transform, best);
         return true;
+    }
+
+    private static bool Carries(PlayerHumanController player, MyObjectType kind)
+    {
+        for (var i = 0; i < player.carryingObjectList.Count; i++)
+        {
+            if (player.carryingObjectList[i].myObjectType == kind)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The pad that takes the most of <paramref name="kind"/> now: a shelf selling it or a machine
@@ -296,6 +313,7 @@ public sealed class AutoplayBot
     private bool TryRestock(PlayerHumanController player)
     {
         FactoryController? bestSource = null;
+        MatController? bestVia = null;
         var bestNeed = 0;
         for (var i = 0; i < shelves.Count; i++)
         {
@@ -312,10 +330,11 @@ public sealed class AutoplayBot
                 continue;
             }
 
-            var source = FindSource(shelf.shelfObjectType, player);
+            var source = FindSource(shelf.shelfObjectType, player, out var via);
             if (source != null)
             {
                 bestSource = source;
+                bestVia = via;
                 bestNeed = need;
             }
         }
@@ -325,14 +344,16 @@ public sealed class AutoplayBot
             return false;
         }
 
+        intendedDelivery = bestVia;
         Set(AutoplayTaskKind.PickUp, bestSource.matOutputInstance!.Transform, bestSource);
         return true;
     }
 
     /// <summary>A producer with <paramref name="kind"/> ready to take; failing that, one with the ingredient
-    /// of a machine that makes it and has room for more.</summary>
-    private FactoryController? FindSource(MyObjectType kind, PlayerHumanController player)
+    /// of a machine that makes it and has room for more (<paramref name="viaMachine"/>: that machine's input).</summary>
+    private FactoryController? FindSource(MyObjectType kind, PlayerHumanController player, out MatController? viaMachine)
     {
+        viaMachine = null;
         if (!player.CanPickUp(kind))
         {
             return null;
@@ -352,7 +373,7 @@ public sealed class AutoplayBot
                 var ingredient = FindProducerWithOutput(input.objectType);
                 if (ingredient != null)
                 {
-                    intendedDelivery = input;
+                    viaMachine = input;
                     return ingredient;
                 }
             }
