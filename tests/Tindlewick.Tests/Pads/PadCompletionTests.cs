@@ -51,21 +51,21 @@ public sealed class PadCompletionTests
         using var store = new PadTestStore();
         var built = store.Build(
             PadTestStore.Pad("PadPlainRecord", """{"objectTypeReq": 30, "unlocked": true}"""),
-            PadTestStore.Pad("PadSpecialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
+            PadTestStore.Pad("PadBlueprintialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
         store.PopIn();
         store.Pay(PadTestStore.Get<MatActivateController>(built, "PadPlainRecord"), 30);
-        store.Pay(PadTestStore.Get<MatActivateController>(built, "PadSpecialRecord"), 30);
+        store.Pay(PadTestStore.Get<MatActivateController>(built, "PadBlueprintialRecord"), 30);
         store.Settle();
 
         Assert.Equal(new[] { "currentProgress", "isCompletedAndShouldBeTurnedOff", "isUnlocked" }, FieldNames(store, "PadPlainRecord"));
-        Assert.Equal(new[] { "currentProgress", "isCompletedAndShouldBeTurnOff", "isUnlocked" }, FieldNames(store, "PadSpecialRecord"));
-        Assert.Equal("MatSpecialConditionActivateController", (string)RecordType(store, "PadSpecialRecord")!);
+        Assert.Equal(new[] { "currentProgress", "isCompletedAndShouldBeTurnOff", "isUnlocked" }, FieldNames(store, "PadBlueprintialRecord"));
+        Assert.Equal("MatSpecialConditionActivateController", (string)RecordType(store, "PadBlueprintialRecord")!);
 
         store.Relaunch();
         built = store.Build(
-            PadTestStore.Pad("PadSpecialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
+            PadTestStore.Pad("PadBlueprintialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
         store.Host.Step();
-        var special = PadTestStore.Get<MatActivateController>(built, "PadSpecialRecord");
+        var special = PadTestStore.Get<MatActivateController>(built, "PadBlueprintialRecord");
         Assert.True(special.isCompletedAndShouldBeTurnedOff);
         Assert.False(special.GameObject.ActiveSelf);
     }

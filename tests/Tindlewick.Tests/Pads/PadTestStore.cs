@@ -51,35 +51,35 @@ internal sealed class PadTestStore : IDisposable
     public RecordingUnlockRegistry Registry { get; } = new();
 
     /// <summary>A pad of <paramref name="builder"/> (unlock pad by default) with inline settings.</summary>
-    public static PadSpec Pad(string name, string settingsJson, ObjectBuilder? builder = null, Vector3 offset = default) =>
+    public static PadBlueprint Pad(string name, string settingsJson, ObjectBuilder? builder = null, Vector3 offset = default) =>
         new(name, settingsJson, builder ?? PadKinds.MatActivate, IsTarget: false, offset);
 
     /// <summary>A plain object that records how it is opened.</summary>
-    public static PadSpec Target(string name) => new(name, "{}", null, IsTarget: true, default);
+    public static PadBlueprint Target(string name) => new(name, "{}", null, IsTarget: true, default);
 
-    /// <summary>Builds <paramref name="specs"/> in one build; returns the objects by name.</summary>
-    public Dictionary<string, GameObject> Build(params PadSpec[] specs)
+    /// <summary>Builds <paramref name="blueprints"/> in one build; returns the objects by name.</summary>
+    public Dictionary<string, GameObject> Build(params PadBlueprint[] blueprints)
     {
         var context = new SceneBuildContext(World.Scenes.ActiveScene);
         var built = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var spec in specs)
+        foreach (var blueprint in blueprints)
         {
-            var target = World.CreateObject(spec.Name);
+            var target = World.CreateObject(blueprint.Name);
             target.SetActive(false);
-            target.Transform.Position = Origin + spec.Offset;
+            target.Transform.Position = Origin + blueprint.Offset;
             context.Register(target);
-            if (spec.IsTarget)
+            if (blueprint.IsTarget)
             {
                 target.AddComponent<RecordingTarget>();
             }
             else
             {
-                var authored = JsonNode.Parse(spec.SettingsJson)!.AsObject();
-                var settings = new SettingsReader(authored, context, spec.Name);
-                spec.Builder!(new SceneObjectData { Name = spec.Name, Settings = authored }, target, settings, context);
+                var authored = JsonNode.Parse(blueprint.SettingsJson)!.AsObject();
+                var settings = new SettingsReader(authored, context, blueprint.Name);
+                blueprint.Builder!(new SceneObjectData { Name = blueprint.Name, Settings = authored }, target, settings, context);
             }
 
-            built[spec.Name] = target;
+            built[blueprint.Name] = target;
         }
 
         context.RunLinks();
@@ -88,9 +88,9 @@ internal sealed class PadTestStore : IDisposable
             throw new XunitException($"The build reported {context.ProblemCount} problems.");
         }
 
-        foreach (var spec in specs)
+        foreach (var blueprint in blueprints)
         {
-            var target = built[spec.Name];
+            var target = built[blueprint.Name];
             if (target.GetComponent<MatActivateController>() is { } pad)
             {
                 pad.progressRegistry = Registry;
@@ -149,5 +149,5 @@ internal sealed class PadTestStore : IDisposable
         }
     }
 
-    internal sealed record PadSpec(string Name, string SettingsJson, ObjectBuilder? Builder, bool IsTarget, Vector3 Offset);
+    internal sealed record PadBlueprint(string Name, string SettingsJson, ObjectBuilder? Builder, bool IsTarget, Vector3 Offset);
 }
