@@ -47,9 +47,6 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     public CustomerState customerState;
     public CustomerType customerType;
     public bool demandMet;
-
-    public bool IsUnlocked => masterIsUnlocked;
-
     public bool byHand = true;
     public bool androidShouldUseTrolley;
     public bool isWalking;
@@ -84,6 +81,8 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     }
 
     public int queueSlotIndex { get; set; }
+
+    public bool IsUnlocked => masterIsUnlocked;
 
     public CustomerManager? CustomerManagerInstance => CustomerManager.instance;
 
