@@ -30,8 +30,8 @@ public static class PlayerKinds
     private static readonly Rgba NetMesh = new(236, 236, 228);
     private static readonly Rgba GuideDot = new(255, 214, 80);
     private static readonly Rgba CounterPanel = new(30, 34, 48, 200);
-    private static readonly Rgba BillGreen = new(76, 186, 96);
-    private static readonly Rgba BillDarkGreen = new(40, 122, 58);
+    public static readonly Rgba BillGreen = new(76, 186, 96);
+    public static readonly Rgba BillDarkGreen = new(40, 122, 58);
     private static readonly Rgba CashOutline = new(24, 28, 36);
 
     /// <summary>

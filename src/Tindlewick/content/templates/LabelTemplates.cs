@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
@@ -20,12 +21,17 @@ public static class LabelTemplates
 
     public static readonly Prefab WorldCanvas = new("WorldCanvas", target => UiFactory.AddWorldCanvas(target, WorldScale));
 
+    /// <summary>An unlock pad's price: a bill, as on the cash counter, and the amount still to pay.</summary>
     public static readonly Prefab MatActivateLabel = new("MatActivateUI", target =>
     {
         UiFactory.AddWorldCanvas(target, WorldScale);
-        UiFactory.Image(target, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 70f), Panel, UiImageShape.RoundedRectangle);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), Panel, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "Bill", centre, new Vector2(-55f, 0f), new Vector2(54f, 34f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "BillBand", centre, new Vector2(-55f, 0f), new Vector2(54f, 7f), PlayerKinds.BillDarkGreen);
+        UiFactory.Image(target, "BillMark", centre, new Vector2(-55f, 0f), new Vector2(18f, 18f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
         var label = target.AddComponent<MatActivateUI>();
-        label.cashTMP = UiFactory.Text(target, "Cash", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 60f), "0", 44f, Rgba.White);
+        label.cashTMP = UiFactory.Text(target, "Cash", centre, new Vector2(28f, 0f), new Vector2(120f, 60f), "0", 44f, Rgba.White);
         label.cashTMP.Bold = true;
     });
 
