@@ -13,15 +13,34 @@ public static class LegacySaveKeys
     public static string Key(string objectName, int sceneNumber) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_scene{1}", objectName, sceneNumber);
 
-    /// <summary>Reads <paramref name="record"/> from the legacy keys of the current scene; false when none holds it.</summary>
-    public static bool ReadRecord(SaveFile saveFile, string objectName, ISaveRecord record)
+    /// <summary>Reads <paramref name="record"/> under <paramref name="key"/>, or else under the current scene's
+    /// legacy keys. False when the current key was missing, whatever the legacy keys held: some records reset
+    /// fields of an older layout then.</summary>
+    public static bool ReadCurrentOrLegacy(SaveFile saveFile, string key, string objectName, ISaveRecord record)
+    {
+        if (saveFile.ReadRecord(key, record))
+        {
+            return true;
+        }
+
+        ReadLegacy(saveFile, objectName, record);
+        return false;
+    }
+
+    private static void ReadLegacy(SaveFile saveFile, string objectName, ISaveRecord record)
     {
         var sceneIndex = GameManager.instance?.sceneIndex ?? -1;
-        return sceneIndex switch
+        if (sceneIndex == (int)MySceneType.ValScene)
         {
-            (int)MySceneType.ValScene => saveFile.ReadRecord(Key(objectName, 3), record) || saveFile.ReadRecord(Key(objectName, 4), record),
-            (int)MySceneType.StoreScene3 => saveFile.ReadRecord(Key(objectName, 3), record),
-            _ => false,
-        };
+            // In this store the older layout is looked up under 3 before 4.
+            if (!saveFile.ReadRecord(Key(objectName, 3), record))
+            {
+                saveFile.ReadRecord(Key(objectName, 4), record);
+            }
+        }
+        else if (sceneIndex == (int)MySceneType.StoreScene3)
+        {
+            saveFile.ReadRecord(Key(objectName, 3), record);
+        }
     }
 }

@@ -531,13 +531,11 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
             return;
         }
 
-        var saveFile = GameApp.Current.SaveFile;
-        if (saveFile.ReadRecord(_saveKeyName, this))
+        if (LegacySaveKeys.ReadCurrentOrLegacy(GameApp.Current.SaveFile, _saveKeyName, Name, this))
         {
             return;
         }
 
-        LegacySaveKeys.ReadRecord(saveFile, Name, this);
         if (GameManager.instance?.sceneIndex == (int)MySceneType.ValScene)
         {
             currentNumberOfWorkerFarmer = 0;

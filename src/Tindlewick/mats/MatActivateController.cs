@@ -186,11 +186,7 @@ public class MatActivateController : MatController, ISaveRecord
             return;
         }
 
-        var saveFile = GameApp.Current.SaveFile;
-        if (!saveFile.ReadRecord(SaveKeyName, this))
-        {
-            LegacySaveKeys.ReadRecord(saveFile, Name, this);
-        }
+        LegacySaveKeys.ReadCurrentOrLegacy(GameApp.Current.SaveFile, SaveKeyName, Name, this);
     }
 
     public override void OnExtraAwake()

@@ -68,11 +68,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
             return;
         }
 
-        var saveFile = GameApp.Current.SaveFile;
-        if (!saveFile.ReadRecord(saveKeyName, this))
-        {
-            LegacySaveKeys.ReadRecord(saveFile, Name, this);
-        }
+        LegacySaveKeys.ReadCurrentOrLegacy(GameApp.Current.SaveFile, saveKeyName, Name, this);
 
         if (isUnlocked)
         {

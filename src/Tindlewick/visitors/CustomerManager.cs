@@ -603,13 +603,11 @@ public sealed class CustomerManager : Component, ISaveRecord
             return;
         }
 
-        var saveFile = GameApp.Current.SaveFile;
-        if (saveFile.ReadRecord(saveKeyName, this))
+        if (LegacySaveKeys.ReadCurrentOrLegacy(GameApp.Current.SaveFile, saveKeyName, Name, this))
         {
             return;
         }
 
-        LegacySaveKeys.ReadRecord(saveFile, Name, this);
         if (GameManager.instance?.sceneIndex == (int)MySceneType.ValScene)
         {
             currentNumberOfCustomers = Math.Min(currentNumberOfCustomers, 3);
