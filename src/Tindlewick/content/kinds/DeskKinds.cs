@@ -7,6 +7,7 @@ using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Triggers;
+using static Tindlewick.Content.Kinds.ObjectAnchors;
 
 namespace Tindlewick.Content.Kinds;
 
@@ -218,12 +219,5 @@ public static class DeskKinds
         obstacle.Size = new Vector3(3.1f, 1.2f, 1.2f);
         obstacle.Center = new Vector3(0f, 0.6f, 0f);
         return body.Transform;
-    }
-
-    private static Transform Anchor(GameObject target, string name, Vector3 localPosition)
-    {
-        var anchor = target.World.CreateObject($"{target.Name}_{name}", target.Transform);
-        anchor.Transform.LocalPosition = localPosition;
-        return anchor.Transform;
     }
 }

@@ -6,6 +6,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Triggers;
 using Tindlewick.Platform.Ui;
+using static Tindlewick.Content.Kinds.ObjectAnchors;
 
 namespace Tindlewick.Content.Kinds;
 
@@ -31,24 +32,29 @@ public static class MatKinds
     public static readonly Rgba TrashColour = new(150, 150, 155);
     public static readonly Rgba FillUpColour = new(245, 150, 60);
 
-    private static readonly Rgba LabelPanel = new(40, 40, 52, 210);
-
     /// <summary>The "{settled}/{requirement}" label an input pad places on a free world canvas.</summary>
     public static readonly Prefab InputRequirementLabel = new("MatInputLabel", target =>
     {
         var centre = new Vector2(0.5f, 0.5f);
         target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(190f, 70f));
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelPanel, UiImageShape.RoundedRectangle);
-        UiFactory.Image(target, MatInputController.IconImageName, centre, new Vector2(-62f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.RoundedRectangle);
-        var text = UiFactory.Text(target, "Requirement", centre, new Vector2(22f, 0f), new Vector2(130f, 60f), "0/0", 44f, Rgba.White);
-        text.Bold = true;
+        AddRequirementParts(target, MatInputController.IconImageName, 44f);
     });
+
+    /// <summary>The parts of a "{settled}/{requirement}" label: a dark panel, the icon of what the pad takes
+    /// (an image named <paramref name="iconName"/>) and the count.</summary>
+    public static void AddRequirementParts(GameObject target, string iconName, float fontSize)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, iconName, centre, new Vector2(-62f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.RoundedRectangle);
+        UiFactory.Text(target, "Requirement", centre, new Vector2(22f, 0f), new Vector2(130f, 60f), "0/0", fontSize, Rgba.White).Bold = true;
+    }
 
     /// <summary>A fill-up pad's own indicator: a bar whose "Fill" image grows while the player stands on the pad.</summary>
     public static readonly Prefab FillUpIndicator = new("MatFillUpIndicator", target =>
     {
         UiFactory.AddWorldCanvas(target, LabelTemplates.WorldScale);
-        UiFactory.Image(target, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 44f), LabelPanel, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 44f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
         var fill = UiFactory.Image(target, MatFillUpController.FillImageName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 30f), FillUpColour);
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -63,7 +69,7 @@ public static class MatKinds
         mat.animDuration = Math.Max(0f, settings.Float("animDuration", mat.animDuration));
         mat.matInputIndex = settings.Int("matInputIndex", mat.matInputIndex);
         mat.factoryUIPrefab = InputRequirementLabel;
-        mat.requirementTextSlot = Anchor(target, "RequirementTextSlot", settings.Float("labelHeight", DefaultLabelHeight));
+        mat.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, settings.Float("labelHeight", DefaultLabelHeight), 0f));
         AddSlots<SlotInputController>(target, settings, 2, 4, padSize);
     }
 
@@ -119,7 +125,7 @@ public static class MatKinds
         }
 
         mat.rvUI = FillUpIndicator;
-        mat.commUISlot = Anchor(target, "CommUISlot", settings.Float("labelHeight", DefaultLabelHeight));
+        mat.commUISlot = Anchor(target, "CommUISlot", new Vector3(0f, settings.Float("labelHeight", DefaultLabelHeight), 0f));
     }
 
     /// <summary>
@@ -214,13 +220,6 @@ public static class MatKinds
                 slot.AddComponent<TSlot>();
             }
         }
-    }
-
-    private static Transform Anchor(GameObject target, string name, float height)
-    {
-        var anchor = target.World.CreateObject($"{target.Name}_{name}", target.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        return anchor.Transform;
     }
 
     private static T? FindOwner<T>(SceneBuildContext context, string? name, string requiredBy)

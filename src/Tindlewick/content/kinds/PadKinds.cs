@@ -7,6 +7,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Triggers;
 using Tindlewick.Platform.Ui;
+using static Tindlewick.Content.Kinds.ObjectAnchors;
 
 namespace Tindlewick.Content.Kinds;
 
@@ -37,17 +38,12 @@ public static class PadKinds
     public static readonly Rgba UnlockDashColour = new(255, 212, 59);
     public static readonly Rgba UpgradeDashColour = new(110, 220, 255);
 
-    private static readonly Rgba LabelPanel = new(40, 40, 52, 210);
-
     /// <summary>The simple upgrade pad's "{settled}/{requirement}" label: a world canvas with the accepted
     /// kind's icon and the count.</summary>
     public static readonly Prefab UpgradeRequirementLabel = new("MatActivateUpgradeUI", target =>
     {
         UiFactory.AddWorldCanvas(target, LabelTemplates.WorldScale);
-        var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelPanel, UiImageShape.RoundedRectangle);
-        UiFactory.Image(target, MatActivateUpgradeController.IconImageName, centre, new Vector2(-62f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.RoundedRectangle);
-        UiFactory.Text(target, "Requirement", centre, new Vector2(22f, 0f), new Vector2(130f, 60f), "0/0", 40f, Rgba.White).Bold = true;
+        MatKinds.AddRequirementParts(target, MatActivateUpgradeController.IconImageName, 40f);
     });
 
     public static void MatActivate(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
@@ -250,12 +246,5 @@ public static class PadKinds
         var slot = target.World.CreateObject($"{target.Name}_Slot", target.Transform);
         slot.Transform.LocalPosition = new Vector3(0f, MatKinds.SlotHeight, 0f);
         slot.AddComponent<TSlot>();
-    }
-
-    private static Transform Anchor(GameObject target, string name, Vector3 localPosition)
-    {
-        var anchor = target.World.CreateObject($"{target.Name}_{name}", target.Transform);
-        anchor.Transform.LocalPosition = localPosition;
-        return anchor.Transform;
     }
 }

@@ -10,6 +10,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Production;
+using static Tindlewick.Content.Kinds.ObjectAnchors;
 
 namespace Tindlewick.Content.Kinds;
 
@@ -394,13 +395,6 @@ public static class ProductionKinds
     {
         var rows = slots <= 4 ? 1 : 2;
         return (rows, (slots + rows - 1) / rows);
-    }
-
-    private static Transform Anchor(GameObject target, string name, Vector3 localPosition)
-    {
-        var anchor = target.World.CreateObject($"{target.Name}_{name}", target.Transform);
-        anchor.Transform.LocalPosition = localPosition;
-        return anchor.Transform;
     }
 
     private static (GameObject Piece, ShapeLook Look) Piece(GameObject target, string name, List<Transform> pieces, Vector3 localPosition = default)

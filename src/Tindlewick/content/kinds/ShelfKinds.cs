@@ -8,6 +8,7 @@ using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Triggers;
+using static Tindlewick.Content.Kinds.ObjectAnchors;
 
 namespace Tindlewick.Content.Kinds;
 
@@ -408,13 +409,6 @@ public static class ShelfKinds
     {
         var kinds = ItemCatalog.Shared.Kinds;
         return (int)kind < kinds.Count ? kinds[(int)kind].iconColour : Frame;
-    }
-
-    private static Transform Anchor(GameObject target, string name, Vector3 localPosition)
-    {
-        var anchor = target.World.CreateObject($"{target.Name}_{name}", target.Transform);
-        anchor.Transform.LocalPosition = localPosition;
-        return anchor.Transform;
     }
 
     private enum FridgeDoors

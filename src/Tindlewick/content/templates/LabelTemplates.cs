@@ -15,7 +15,8 @@ public static class LabelTemplates
     /// <summary>Canvas units per metre of world labels: a 200-unit label is about 2 m wide above a pad.</summary>
     public const float WorldScale = 100f;
 
-    private static readonly Rgba Panel = new(40, 40, 52, 210);
+    /// <summary>The dark see-through panel behind world labels.</summary>
+    public static readonly Rgba LabelPanel = new(40, 40, 52, 210);
 
     public static readonly Prefab Pool = new("Pool", target => target.AddComponent<PoolingController>());
 
@@ -26,7 +27,7 @@ public static class LabelTemplates
     {
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), Panel, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelPanel, UiImageShape.RoundedRectangle);
         UiFactory.Image(target, "Bill", centre, new Vector2(-55f, 0f), new Vector2(54f, 34f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
         UiFactory.Image(target, "BillBand", centre, new Vector2(-55f, 0f), new Vector2(54f, 7f), PlayerKinds.BillDarkGreen);
         UiFactory.Image(target, "BillMark", centre, new Vector2(-55f, 0f), new Vector2(18f, 18f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
