@@ -22,11 +22,6 @@ namespace Tindlewick.Carriers;
 /// </summary>
 public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressLevelCounter, IThiefCashCollector, ISaveRecord
 {
-    public const string ThiefEvent = "Thief";
-    public const string ThiefEscapedEvent = "ThiefEscaped";
-    public const string StartSavingEvent = "StartSaving";
-    public const string FirstPickUpEvent = "FirstPickUp";
-    public const string FirstDropOffEvent = "FirstDropOff";
     public const string RunningNetTrigger = "Running_Net";
     public const string CatchThiefTrigger = "CatchThief";
 
@@ -187,15 +182,15 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
         dottedIndicatorObj?.SetActive(false);
         originalLocalPosForCarryingSlot = carryingSlotTransform?.LocalPosition ?? Vector3.Zero;
-        EventManager.StartListening(ThiefEvent, thiefListener ??= RunningWithNetToCatchThief);
-        EventManager.StartListening(ThiefEscapedEvent, thiefEscapedListener ??= TurnOffChasingThiefMode);
+        EventManager.StartListening(GameEvents.Thief, thiefListener ??= RunningWithNetToCatchThief);
+        EventManager.StartListening(GameEvents.ThiefEscaped, thiefEscapedListener ??= TurnOffChasingThiefMode);
     }
 
     public override void LoadData()
     {
         // One record for every store: the wallet and the levels travel with the player.
         saveKeyName = Name;
-        EventManager.StartListening(StartSavingEvent, saveDataListener ??= SaveData);
+        EventManager.StartListening(GameEvents.StartSaving, saveDataListener ??= SaveData);
         if (!GameApp.IsBooted)
         {
             return;
@@ -230,9 +225,9 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        StopListening(ThiefEvent, thiefListener);
-        StopListening(ThiefEscapedEvent, thiefEscapedListener);
-        StopListening(StartSavingEvent, saveDataListener);
+        StopListening(GameEvents.Thief, thiefListener);
+        StopListening(GameEvents.ThiefEscaped, thiefEscapedListener);
+        StopListening(GameEvents.StartSaving, saveDataListener);
         var manager = GameManager.instance;
         if (manager != null && manager.playerWallet == this)
         {
@@ -664,7 +659,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
         firstPickUp = true;
         SaveData();
-        EventManager.TriggerEvent(FirstPickUpEvent);
+        EventManager.TriggerEvent(GameEvents.FirstPickUp);
     }
 
     public override void CheckForFirstDropOff()
@@ -676,7 +671,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
         firstDropOff = true;
         SaveData();
-        EventManager.TriggerEvent(FirstDropOffEvent);
+        EventManager.TriggerEvent(GameEvents.FirstDropOff);
     }
 
     public override void PlayPickUpSFX() => PlayRandomClip(pickingUpSFXList, objectPickUpVolume);

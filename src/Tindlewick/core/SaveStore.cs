@@ -15,7 +15,6 @@ namespace Tindlewick.Core;
 public sealed partial class SaveStore
 {
     public const string NumSaveKeysKey = "NumSaveKeys";
-    public const string StartSavingEvent = "StartSaving";
     public const string SaveFailedTitle = "Save Failed";
     public const string RestoreSaveFailedTitle = "Restore Save Failed";
     public const string SaveFailedText = "Disk could be full. Please free up some space to save progress. {0}";
@@ -82,7 +81,7 @@ public sealed partial class SaveStore
         try
         {
             writeOwnRecords?.Invoke();
-            EventManager.TriggerEvent(StartSavingEvent);
+            EventManager.TriggerEvent(GameEvents.StartSaving);
         }
         catch (Exception exception)
         {

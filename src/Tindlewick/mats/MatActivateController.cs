@@ -18,8 +18,6 @@ namespace Tindlewick.Mats;
 /// </summary>
 public class MatActivateController : MatController, ISaveRecord
 {
-    public const string MatIsCompletedEvent = "MatIsCompleted";
-    public const string StartSavingEvent = "StartSaving";
     public const string MissingTargetText = "object to activate is not linked properly at ";
     public const float PopInSeconds = 0.25f;
     public const float LabelPopSeconds = 0.2f;
@@ -82,8 +80,8 @@ public class MatActivateController : MatController, ISaveRecord
 
     public MatActivateController()
     {
-        saveListener = new EventListener(StartSavingEvent, SaveData);
-        waitListener = new EventListener(MatIsCompletedEvent, ActivateForMatToBeCheck);
+        saveListener = new EventListener(GameEvents.StartSaving, SaveData);
+        waitListener = new EventListener(GameEvents.MatIsCompleted, ActivateForMatToBeCheck);
         afterPopIn = AfterPopIn;
         afterLabelPop = AfterLabelPop;
         writeCompletionRecords = WriteCompletionRecords;
@@ -323,7 +321,7 @@ public class MatActivateController : MatController, ISaveRecord
         hasCompleted = true;
         ActivateObjects();
         ActivateSpecialObjects();
-        EventManager.TriggerEvent(MatIsCompletedEvent);
+        EventManager.TriggerEvent(GameEvents.MatIsCompleted);
         CoreItemsAfterReceiveInput();
         OnTriggerExitByMatInput();
         var registry = progressRegistry ?? GameManager.instance?.progressManagerInstance;

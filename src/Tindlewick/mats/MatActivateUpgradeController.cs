@@ -45,7 +45,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
 
     public MatActivateUpgradeController()
     {
-        saveListener = new EventListener(MatActivateController.StartSavingEvent, SaveData);
+        saveListener = new EventListener(GameEvents.StartSaving, SaveData);
         writePurchaseRecords = WritePurchaseRecords;
     }
 

@@ -22,8 +22,6 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 {
     public const string TriggerStartProduction = "StartProduction";
     public const string TriggerStopProduction = "StopProduction";
-    public const string StartSavingEvent = "StartSaving";
-    public const string FirstPickUpEvent = "FirstPickUp";
     public const string FactoryUpgradeClip = "factory_upgrade";
 
     /// <summary>What the upgrade menu reads as "fully upgraded".</summary>
@@ -97,7 +95,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
     protected FactoryController()
     {
         saveData = SaveData;
-        saveListener = new EventListener(StartSavingEvent, saveData);
+        saveListener = new EventListener(GameEvents.StartSaving, saveData);
         turnOffArrowListener = TurnOffArrow;
         activateMat = ActivateMat;
         restoreSpeed = RestoreSpeed;
@@ -144,7 +142,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 
         if (showArrowOnce)
         {
-            EventManager.StartListening(FirstPickUpEvent, turnOffArrowListener);
+            EventManager.StartListening(GameEvents.FirstPickUp, turnOffArrowListener);
             isListeningForFirstPickUp = true;
         }
     }
@@ -171,7 +169,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         StopListeningForSaves();
         if (isListeningForFirstPickUp)
         {
-            EventManager.StopListening(FirstPickUpEvent, turnOffArrowListener);
+            EventManager.StopListening(GameEvents.FirstPickUp, turnOffArrowListener);
             isListeningForFirstPickUp = false;
         }
     }
@@ -408,7 +406,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         showArrowOnce = false;
         if (isListeningForFirstPickUp)
         {
-            EventManager.StopListening(FirstPickUpEvent, turnOffArrowListener);
+            EventManager.StopListening(GameEvents.FirstPickUp, turnOffArrowListener);
             isListeningForFirstPickUp = false;
         }
     }

@@ -16,7 +16,6 @@ namespace Tindlewick.Visitors;
 /// </summary>
 public sealed class CustomerManager : Component, ISaveRecord
 {
-    public const string StartSavingEvent = "StartSaving";
     public const int DefaultStartCodeProceduralFromIndex = 57;
     public const float DefaultMaxShareUnachievable = 0.7f;
     public const int TemplatesAlwaysServedBelow = 25;
@@ -85,7 +84,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     public CustomerManager()
     {
         saveData = SaveData;
-        saveListener = new EventListener(StartSavingEvent, saveData);
+        saveListener = new EventListener(GameEvents.StartSaving, saveData);
         resumeNormalStep = ResumeNormal;
     }
 

@@ -22,7 +22,7 @@ public sealed class PadCompletionTests
         store.PopIn();
 
         var seen = new List<string>();
-        EventManager.StartListening(MatActivateController.MatIsCompletedEvent, () =>
+        EventManager.StartListening(GameEvents.MatIsCompleted, () =>
             seen.Add($"MatIsCompleted paid={pad.isCompletedAndShouldBeTurnedOff} unlocked={pad.isUnlocked} opened={opened.Openings.Count}"));
         store.Registry.OnCall = call => seen.Add($"{call} saved={IsPaidOnDisk(store)}");
 
@@ -40,7 +40,7 @@ public sealed class PadCompletionTests
 
         // Paid pads no longer take part in the save cycle: their record stays as completion left it.
         pad.currentProgress = 0;
-        EventManager.TriggerEvent(MatActivateController.StartSavingEvent);
+        EventManager.TriggerEvent(GameEvents.StartSaving);
         Assert.True(GameApp.Current.SaveFile.KeyExists("PadOrdered"));
         Assert.Equal(30, (int)store.RecordOnDisk("PadOrdered")!["currentProgress"]!);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Carriers;
+using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Platform.Events;
 using Tindlewick.Tests.Carriers;
@@ -52,8 +53,8 @@ public sealed class PlayerCarryTests
 
         var pickUps = 0;
         var dropOffs = 0;
-        EventManager.StartListening(PlayerHumanController.FirstPickUpEvent, () => pickUps++);
-        EventManager.StartListening(PlayerHumanController.FirstDropOffEvent, () => dropOffs++);
+        EventManager.StartListening(GameEvents.FirstPickUp, () => pickUps++);
+        EventManager.StartListening(GameEvents.FirstDropOff, () => dropOffs++);
         var lightPulses = store.Host.Haptics.Played.Count;
 
         store.Place(output.Transform.Position);
@@ -82,8 +83,8 @@ public sealed class PlayerCarryTests
         using var store = new PlayerTestStore();
         var pickUps = 0;
         var dropOffs = 0;
-        EventManager.StartListening(PlayerHumanController.FirstPickUpEvent, () => pickUps++);
-        EventManager.StartListening(PlayerHumanController.FirstDropOffEvent, () => dropOffs++);
+        EventManager.StartListening(GameEvents.FirstPickUp, () => pickUps++);
+        EventManager.StartListening(GameEvents.FirstDropOff, () => dropOffs++);
 
         store.Player.Load(MyObjectType.Wheat, MyObjectType.Wheat);
         store.Player.CheckForFirstDropOff();

@@ -42,7 +42,7 @@ public sealed class PlayerRecordTests
                 player.firstPickUp = true;
                 player.hasCoffeeBeenRefunded = true;
                 store.Host.StepSeconds(1f);
-                EventManager.TriggerEvent(PlayerHumanController.StartSavingEvent);
+                EventManager.TriggerEvent(GameEvents.StartSaving);
                 GameApp.Current.SaveFile.WriteToDisk();
 
                 var saved = JsonNode.Parse(File.ReadAllText(GameApp.Current.SaveFile.FilePath))![PlayerTestStore.PlayerName]!;
@@ -105,7 +105,7 @@ public sealed class PlayerRecordTests
         store.Player.cashAmount = 77;
         Assert.False(Saved(store.Player, out _));
 
-        EventManager.TriggerEvent(PlayerHumanController.StartSavingEvent);
+        EventManager.TriggerEvent(GameEvents.StartSaving);
 
         Assert.True(Saved(store.Player, out var cash));
         Assert.Equal(77, cash);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Carriers;
+using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Platform.Events;
 using Tindlewick.Tests.Carriers;
@@ -16,7 +17,7 @@ public sealed class PlayerThiefChaseTests
         var player = store.Player;
         var restHeight = player.carryingSlotTransform!.LocalPosition.Y;
 
-        EventManager.TriggerEvent(PlayerHumanController.ThiefEvent);
+        EventManager.TriggerEvent(GameEvents.Thief);
         store.Host.StepSeconds(0.3f);
 
         Assert.True(player.isChasingThiefMode);
@@ -38,11 +39,11 @@ public sealed class PlayerThiefChaseTests
         player.Load(full);
         Assert.True(player.shouldUpdateMaxLocation);
 
-        EventManager.TriggerEvent(PlayerHumanController.ThiefEvent);
+        EventManager.TriggerEvent(GameEvents.Thief);
         store.Host.StepSeconds(0.3f);
         Assert.False(player.shouldUpdateMaxLocation);
 
-        EventManager.TriggerEvent(PlayerHumanController.ThiefEscapedEvent);
+        EventManager.TriggerEvent(GameEvents.ThiefEscaped);
         store.Host.StepSeconds(0.3f);
         Assert.True(player.shouldUpdateMaxLocation, "Back from the chase, a full stack shows MAX again.");
     }
@@ -54,7 +55,7 @@ public sealed class PlayerThiefChaseTests
         var player = store.Player;
         var thief = store.World.CreateObject("Thief");
         thief.Transform.Position = PlayerTestStore.Ground + new Vector3(0f, 0f, 9f);
-        EventManager.TriggerEvent(PlayerHumanController.ThiefEvent);
+        EventManager.TriggerEvent(GameEvents.Thief);
         store.Host.StepSeconds(0.3f);
         store.Host.SetJoystick(1f, 0f);
 
@@ -82,7 +83,7 @@ public sealed class PlayerThiefChaseTests
         var output = CarrierFixture.OutputPad(store.World, "Field", PlayerTestStore.Ground + new Vector3(6f, 0f, 0f));
         store.Host.Step();
         output.Offer(MyObjectType.Wheat);
-        EventManager.TriggerEvent(PlayerHumanController.ThiefEvent);
+        EventManager.TriggerEvent(GameEvents.Thief);
 
         store.Place(output.Transform.Position);
         store.Host.Step(30);

@@ -101,7 +101,7 @@ public sealed class FactoryRecordTests
         Assert.NotNull(field.arrowTransform);
         Assert.True(field.arrowTransform!.GameObject.ActiveSelf);
 
-        Tindlewick.Platform.Events.EventManager.TriggerEvent("FirstPickUp");
+        Tindlewick.Platform.Events.EventManager.TriggerEvent(GameEvents.FirstPickUp);
         Assert.False(field.arrowTransform.GameObject.ActiveSelf);
         Assert.False(field.showArrowOnce);
     }

@@ -134,7 +134,7 @@ public class ShelfControllerTests
         var shelf = BuildShelf(store, "MilkShelf", """{"objectType": "Carrot", "showArrowOnce": true}""");
         var deskAsked = 0;
         Action onDeskRequest = () => deskAsked++;
-        EventManager.StartListening(ShelfController.FirstCashierRequestEvent, onDeskRequest);
+        EventManager.StartListening(GameEvents.FirstCashierRequest, onDeskRequest);
         store.Host.Step();
         Assert.False(shelf.currentShelfLevel!.GameObject.ActiveSelf);
 
@@ -145,11 +145,11 @@ public class ShelfControllerTests
         Assert.Equal(8, shelf.shelfMaxAmount);
         Assert.True(GameApp.Current.SaveFile.ReadRecord(shelf.saveKeyName, new ShelfRecord()));
 
-        EventManager.TriggerEvent(ShelfController.FirstPickUpEvent);
+        EventManager.TriggerEvent(GameEvents.FirstPickUp);
         Assert.True(shelf.arrowTransform!.GameObject.ActiveSelf);
-        EventManager.TriggerEvent(ShelfController.FirstDropOffEvent);
-        EventManager.TriggerEvent(ShelfController.FirstDropOffEvent);
-        EventManager.StopListening(ShelfController.FirstCashierRequestEvent, onDeskRequest);
+        EventManager.TriggerEvent(GameEvents.FirstDropOff);
+        EventManager.TriggerEvent(GameEvents.FirstDropOff);
+        EventManager.StopListening(GameEvents.FirstCashierRequest, onDeskRequest);
 
         Assert.False(shelf.arrowTransform.GameObject.ActiveSelf);
         Assert.False(shelf.showArrowOnce);
