@@ -87,9 +87,10 @@ public sealed class AutoplayBot
             return;
         }
 
-        // Nothing to do: wait at the desk, where the next customer will need the player.
+        // Nothing to do: wait at the desk, where the next customer will need the player, or where it stands.
+        // Either way the wait lasts its time, so the store is not searched again every frame.
         var desk = FirstOpenDesk();
-        Set(AutoplayTaskKind.Wait, desk?.cashierMat ?? desk?.Transform, desk);
+        Set(AutoplayTaskKind.Wait, desk?.cashierMat ?? player.Transform, desk);
         Begin(now);
     }
 
