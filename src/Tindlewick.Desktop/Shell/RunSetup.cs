@@ -24,5 +24,6 @@ public sealed record RunSetup(
         DeepLink = Options.DeepLink,
         SceneOverride = Options.Scene,
         Autoplay = Options.Autoplay,
+        WriteFilesInBackground = true,
     };
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tindlewick.Platform.Diagnostics;
@@ -6,13 +7,20 @@ namespace Tindlewick.Platform.Storage;
 
 /// <summary>
 /// Small settings and one-time flags: ints, floats and texts under string keys, in one JSON file in the data
-/// folder. Changes stay in memory until <see cref="Save"/>; the host saves at frame end while
-/// <see cref="IsDirty"/>, so a burst of changes costs one disk write. A key keeps the type it was last set
-/// with; asking for another type gives the caller's default.
+/// folder. Changes stay in memory until they are saved; the host calls <see cref="SaveIfDue"/> every frame, so
+/// a burst of changes costs one disk write and an unchanged store costs none. A write that fails is tried
+/// again after a growing pause and logged once per cause, so a full disk costs neither the log nor the frame
+/// rate. A key keeps the type it was last set with; asking for another type gives the caller's default.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>Frames to wait after the first failed write (one second at 60 Hz); doubled after each failure.</summary>
+    public const int FirstRetryDelayFrames = 60;
+
+    /// <summary>The pause between tries stops growing at one minute.</summary>
+    public const int LongestRetryDelayFrames = 3600;
 
     private const string IntSection = "ints";
     private const string FloatSection = "floats";
@@ -21,17 +29,26 @@ public sealed class PreferencesStore
     private static readonly JsonDocumentOptions StrictParsing = new() { AllowDuplicateProperties = false };
 
     private readonly IFileStore files;
+    private readonly QueuedFile disk;
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> contents = new(1024);
+    private readonly Utf8JsonWriter json;
 
-    public PreferencesStore(IFileStore files, string dataFolder)
+    private int retryDelayFrames;
+    private int framesUntilRetry;
+    private string? reportedFailure;
+
+    public PreferencesStore(IFileStore files, string dataFolder, FileWriteQueue? writes = null)
     {
         this.files = files;
         FilePath = Path.Combine(dataFolder, FileName);
+        disk = (writes ?? FileWriteQueue.Inline(files)).Target(FilePath);
+        json = new Utf8JsonWriter(contents);
     }
 
     public string FilePath { get; }
 
-    /// <summary>True after a change that has not been saved yet.</summary>
+    /// <summary>True after a change that has not reached the disk yet.</summary>
     public bool IsDirty { get; private set; }
 
     private enum ValueKind
@@ -43,7 +60,8 @@ public sealed class PreferencesStore
 
     /// <summary>
     /// Replaces the memory copy with the file's contents. A missing file gives an empty store; a file that
-    /// cannot be read or understood is kept aside (<c>.damaged</c>) and whatever could be read is used.
+    /// cannot be read or understood, or is too large to be preferences, is kept aside (<c>.damaged</c>) and
+    /// whatever could be read is used.
     /// </summary>
     public void Load()
     {
@@ -66,30 +84,56 @@ public sealed class PreferencesStore
             readCleanly = false;
         }
 
-        if (!readCleanly)
+        if (!readCleanly && DamagedFiles.KeepAside(files, FilePath, move: true))
         {
-            DamagedFiles.KeepAside(files, FilePath);
+            // What could be read must reach the disk again, or the next start would find nothing.
+            IsDirty = values.Count > 0;
         }
     }
 
     /// <summary>
-    /// Writes the memory copy atomically. Returns false (with a log line) when the disk refuses; the store
-    /// then stays dirty so a later save can try again.
+    /// Hands the memory copy to the disk when it has changes. Returns false (with a log line, once per cause)
+    /// when the disk refused the last write; the store then stays dirty and waits before trying again.
     /// </summary>
     public bool Save()
     {
+        TakeDiskResult();
+        if (!IsDirty)
+        {
+            return reportedFailure == null;
+        }
+
         try
         {
-            files.WriteAtomically(FilePath, BuildDocument().ToJsonString());
+            BuildDocument();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or OutOfMemoryException)
         {
-            Log.Write($"Preferences could not be saved to {FilePath}: {exception.Message}");
+            ReportFailure(exception);
             return false;
         }
 
         IsDirty = false;
-        return true;
+        disk.Submit(contents.WrittenSpan, 0, keepBackup: false);
+        return TakeDiskResult();
+    }
+
+    /// <summary>The host's per-frame call: saves changes at once, or after the pause that follows a failure.</summary>
+    public void SaveIfDue()
+    {
+        TakeDiskResult();
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        if (framesUntilRetry > 0)
+        {
+            framesUntilRetry--;
+            return;
+        }
+
+        Save();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -243,34 +287,83 @@ public sealed class PreferencesStore
         }
     }
 
-    private JsonObject BuildDocument()
+    private void BuildDocument()
     {
-        JsonObject ints = [];
-        JsonObject floats = [];
-        JsonObject strings = [];
+        contents.ResetWrittenCount();
+        json.Reset(contents);
+        json.WriteStartObject();
+        WriteSection(IntSection, ValueKind.Int);
+        WriteSection(FloatSection, ValueKind.Float);
+        WriteSection(StringSection, ValueKind.String);
+        json.WriteEndObject();
+        json.Flush();
+    }
+
+    private void WriteSection(string name, ValueKind kind)
+    {
+        json.WriteStartObject(name);
         foreach (KeyValuePair<string, StoredValue> pair in values)
         {
             StoredValue stored = pair.Value;
-            switch (stored.Kind)
+            if (stored.Kind != kind)
+            {
+                continue;
+            }
+
+            switch (kind)
             {
                 case ValueKind.Int:
-                    ints[pair.Key] = stored.Int;
+                    json.WriteNumber(pair.Key, stored.Int);
                     break;
                 case ValueKind.Float:
-                    floats[pair.Key] = stored.Float;
+                    json.WriteNumber(pair.Key, stored.Float);
                     break;
-                case ValueKind.String:
-                    strings[pair.Key] = stored.Text;
+                default:
+                    json.WriteString(pair.Key, stored.Text);
                     break;
             }
         }
 
-        return new JsonObject
+        json.WriteEndObject();
+    }
+
+    /// <summary>Reads the newest finished write; true unless it failed.</summary>
+    private bool TakeDiskResult()
+    {
+        if (!disk.TryTakeResult(out QueuedWriteResult result))
         {
-            [IntSection] = ints,
-            [FloatSection] = floats,
-            [StringSection] = strings,
-        };
+            return reportedFailure == null;
+        }
+
+        if (result.Succeeded)
+        {
+            if (reportedFailure != null)
+            {
+                Log.Write($"Preferences are saved to {FilePath} again.");
+            }
+
+            reportedFailure = null;
+            retryDelayFrames = 0;
+            framesUntilRetry = 0;
+            return true;
+        }
+
+        IsDirty = true;
+        ReportFailure(result.Failure!);
+        return false;
+    }
+
+    private void ReportFailure(Exception failure)
+    {
+        string cause = $"{failure.GetType().Name}: {failure.Message}";
+        if (cause != reportedFailure)
+        {
+            Log.Write($"Preferences could not be saved to {FilePath} ({failure.Message}); trying again later");
+            reportedFailure = cause;
+        }
+
+        retryDelayFrames = Math.Clamp(retryDelayFrames * 2, FirstRetryDelayFrames, LongestRetryDelayFrames);
+        framesUntilRetry = retryDelayFrames;
     }
 
     private readonly record struct StoredValue(ValueKind Kind, int Int, float Float, string? Text);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tindlewick.Platform.Diagnostics;
@@ -6,8 +7,10 @@ namespace Tindlewick.Platform.Storage;
 
 /// <summary>
 /// The game's progress: one JSON document held in memory whose members are records
-/// <c>{"__type": name, "value": fields}</c>. Records are written into memory as state changes; the disk is
-/// written only by <see cref="WriteToDisk"/>. A backup lies beside the file under its name plus ".bac".
+/// <c>{"__type": name, "value": fields}</c>. Each record is kept as its finished JSON text, written straight
+/// from the object and read back by parsing, so a record read from memory behaves exactly like one from disk
+/// and a save cycle allocates nothing. The disk is written only by <see cref="WriteToDisk"/>, through a
+/// <see cref="FileWriteQueue"/>. A backup lies beside the file under its name plus ".bac".
 /// Keys keep the order in which they were first written.
 /// </summary>
 public sealed class SaveFile
@@ -21,13 +24,26 @@ public sealed class SaveFile
     private static readonly JsonDocumentOptions StrictParsing = new() { AllowDuplicateProperties = false };
 
     private readonly IFileStore files;
-    private JsonObject document = [];
+    private readonly QueuedFile disk;
+    private readonly Dictionary<string, ArrayBufferWriter<byte>> records = new(StringComparer.Ordinal);
+    private readonly List<string> keyOrder = [];
+    private readonly ArrayBufferWriter<byte> scratch = new(512);
+    private readonly ArrayBufferWriter<byte> snapshot = new(64 * 1024);
+    private readonly Utf8JsonWriter json;
+    private readonly SaveRecordWriter fieldWriter = new();
 
-    public SaveFile(IFileStore files, string filePath)
+    private JsonObject? backupRecords;
+    private bool backupRead;
+    private bool loadedFromBackup;
+    private bool damageKeptAside;
+
+    public SaveFile(IFileStore files, string filePath, FileWriteQueue? writes = null)
     {
         this.files = files;
         FilePath = filePath;
         BackupPath = filePath + BackupSuffix;
+        disk = (writes ?? FileWriteQueue.Inline(files)).Target(filePath, BackupPath);
+        json = new Utf8JsonWriter(scratch);
     }
 
     public string FilePath { get; }
@@ -40,38 +56,37 @@ public sealed class SaveFile
     /// </summary>
     public bool Exists { get; private set; }
 
-    public int KeyCount => document.Count;
+    public int KeyCount => records.Count;
 
     /// <summary>A snapshot of the keys in order.</summary>
-    public IReadOnlyList<string> Keys
-    {
-        get
-        {
-            string[] keys = new string[document.Count];
-            int index = 0;
-            foreach (KeyValuePair<string, JsonNode?> member in document)
-            {
-                keys[index++] = member.Key;
-            }
+    public IReadOnlyList<string> Keys => keyOrder.ToArray();
 
-            return keys;
-        }
-    }
+    /// <summary>
+    /// The file on disk may become the backup at the next write. False while it is a file this session
+    /// found worse than what it loaded and could not move aside: that file must never replace the backup.
+    /// </summary>
+    public bool DiskFileIsTrusted { get; private set; } = true;
 
     /// <summary>
     /// Reads the file into memory; an absent or empty file gives an empty document. Throws
     /// <see cref="SaveFileException"/> when the file cannot be read (nothing is then open, so nothing can be
-    /// written over it) or is not a document of records (the damaged file is kept aside as ".damaged" and an
-    /// empty document is open, so play can go on as a fresh store once the caller has tried the backup).
+    /// written over it) or is not a document of records, or is too large to be one (the damaged file is moved
+    /// aside and an empty document is open, so play can go on as a fresh store once the caller has tried the
+    /// backup).
     /// </summary>
     public void Load()
     {
-        document = [];
-        Exists = false;
+        ClearMemory();
         string text;
         try
         {
             text = files.Exists(FilePath) ? files.ReadAllText(FilePath) : string.Empty;
+        }
+        catch (FileTooLargeException exception)
+        {
+            Exists = true;
+            SetFileAside();
+            throw new SaveFileException(exception.Message, exception);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -86,86 +101,183 @@ public sealed class SaveFile
 
         try
         {
-            document = ParseRecords(text, FilePath);
+            Fill(ParseRecords(text, FilePath));
         }
         catch (SaveFileException)
         {
-            DamagedFiles.KeepAside(files, FilePath);
+            SetFileAside();
             throw;
         }
     }
 
-    public bool KeyExists(string key) => document.ContainsKey(key);
+    /// <summary>
+    /// Reads the backup into memory in place of the file, leaving both files where they are; the next write
+    /// makes a new file beside it. Throws <see cref="SaveFileException"/>, changing nothing, when there is no
+    /// usable backup.
+    /// </summary>
+    public void LoadBackup()
+    {
+        if (ReadBackup() is not { } backup)
+        {
+            throw new SaveFileException("there is no readable backup");
+        }
 
+        ClearMemory();
+        Exists = true;
+        loadedFromBackup = true;
+        Fill(backup);
+    }
+
+    /// <summary>
+    /// Moves the file on disk aside as damaged, before the memory copy replaces it. When it cannot be moved,
+    /// it is at least kept out of the backup.
+    /// </summary>
+    public void SetFileAside()
+    {
+        if (files.Exists(FilePath) && !DamagedFiles.KeepAside(files, FilePath, move: true))
+        {
+            DiskFileIsTrusted = false;
+        }
+    }
+
+    /// <summary>Moves an unusable backup aside, so that a fresh start never rotates over a store it holds.</summary>
+    public void SetBackupAside()
+    {
+        if (files.Exists(BackupPath))
+        {
+            DamagedFiles.KeepAside(files, BackupPath, move: true);
+        }
+
+        backupRead = false;
+        backupRecords = null;
+    }
+
+    /// <summary>Removes a file on disk that holds nothing, so it cannot become the backup.</summary>
+    public void RemoveEmptyFile()
+    {
+        try
+        {
+            files.Delete(FilePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The empty save file could not be removed: {exception.Message}");
+            DiskFileIsTrusted = false;
+        }
+    }
+
+    public bool KeyExists(string key) => records.ContainsKey(key);
+
+    /// <summary>
+    /// Writes the object's record under <paramref name="key"/>. A record that cannot be written (an error in
+    /// the object or the serialiser) leaves the stored one as it was and is logged.
+    /// </summary>
     public void WriteRecord(string key, ISaveRecord record)
     {
-        SaveRecordWriter writer = new(key);
-        record.WriteFields(writer);
+        try
+        {
+            scratch.ResetWrittenCount();
+            json.Reset(scratch);
+            json.WriteStartObject();
+            json.WriteString(TypeMember, record.RecordTypeName);
+            json.WritePropertyName(ValueMember);
+            json.WriteStartObject();
+            fieldWriter.Begin(key, json);
+            record.WriteFields(fieldWriter);
+            json.WriteEndObject();
+            json.WriteEndObject();
+            json.Flush();
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or OutOfMemoryException)
+        {
+            Log.Write($"Save record \"{key}\" could not be written ({exception.Message}); the stored one is kept");
+            return;
+        }
 
-        // Stored as parsed text so that a record read back from memory behaves exactly like one from disk.
-        JsonNode fields = JsonNode.Parse(writer.Fields.ToJsonString())!;
-        document[key] = new JsonObject { [TypeMember] = record.RecordTypeName, [ValueMember] = fields };
+        Store(key, scratch.WrittenSpan);
     }
 
     /// <summary>
     /// Reads the record under <paramref name="key"/> into <paramref name="record"/>. Returns false, leaving the
-    /// object untouched, when the key is missing or holds a record of another type.
+    /// object untouched, when nothing could be read: the key is missing, or neither the file nor the backup
+    /// holds a record of the object's type under it. A record that is damaged (another type's tag, no fields, a
+    /// field that cannot be read) is damage like an unreadable file: the file is moved aside and the backup's
+    /// copy of the record is read instead, when it has a sound one.
     /// </summary>
     public bool ReadRecord(string key, ISaveRecord record)
     {
-        if (!document.TryGetPropertyValue(key, out JsonNode? stored))
+        if (!records.TryGetValue(key, out ArrayBufferWriter<byte>? stored))
         {
             return false;
         }
 
-        string storedType = StoredTypeName(stored);
-        if (storedType != record.RecordTypeName)
+        ReadOutcome outcome = TryReadInto(key, ParseRecord(stored), record, out string damage);
+        if (outcome == ReadOutcome.Sound)
         {
-            Log.Write($"Save key \"{key}\" holds a \"{storedType}\" record, not a \"{record.RecordTypeName}\" one; not read");
-            return false;
+            return true;
         }
 
-        if (stored![ValueMember] is not JsonObject fields)
+        Log.Write($"Save key \"{key}\" is damaged: {damage}");
+        KeepDamagedFileAside();
+        if (BackupRecord(key) is { } fromBackup && TryReadInto(key, fromBackup, record, out _) == ReadOutcome.Sound)
         {
-            Log.Write($"Save key \"{key}\" holds a \"{storedType}\" record without fields; not read");
-            return false;
+            Log.Write($"Save key \"{key}\" was read from the backup instead.");
+            return true;
         }
 
-        record.ReadFields(new SaveRecordReader(key, fields));
-        return true;
+        Log.Write($"Save key \"{key}\" has no sound copy in the backup either; what could be read is kept.");
+        return outcome == ReadOutcome.PartlyRead;
     }
 
-    public void WriteBool(string key, bool value) =>
-        document[key] = new JsonObject { [TypeMember] = BoolTypeName, [ValueMember] = value };
+    public void WriteBool(string key, bool value)
+    {
+        scratch.ResetWrittenCount();
+        json.Reset(scratch);
+        json.WriteStartObject();
+        json.WriteString(TypeMember, BoolTypeName);
+        json.WriteBoolean(ValueMember, value);
+        json.WriteEndObject();
+        json.Flush();
+        Store(key, scratch.WrittenSpan);
+    }
 
+    /// <summary>A bool record that is damaged is read from the backup, as <see cref="ReadRecord"/> does.</summary>
     public bool ReadBool(string key, bool defaultValue)
     {
-        if (!document.TryGetPropertyValue(key, out JsonNode? stored))
+        if (!records.TryGetValue(key, out ArrayBufferWriter<byte>? stored))
         {
             return defaultValue;
         }
 
-        if (StoredTypeName(stored) == BoolTypeName && stored![ValueMember] is JsonValue value
-                                                   && (value.GetValueKind() is JsonValueKind.True or JsonValueKind.False))
+        if (TryReadBool(ParseRecord(stored), out bool value))
         {
-            return value.GetValue<bool>();
+            return value;
         }
 
-        Log.Write($"Save key \"{key}\" does not hold a bool record; using {defaultValue}");
+        Log.Write($"Save key \"{key}\" is damaged: it does not hold a bool record");
+        KeepDamagedFileAside();
+        if (TryReadBool(BackupRecord(key), out value))
+        {
+            Log.Write($"Save key \"{key}\" was read from the backup instead.");
+            return value;
+        }
+
+        Log.Write($"Save key \"{key}\" has no sound copy in the backup either; using {defaultValue}");
         return defaultValue;
     }
 
-    public void DeleteKey(string key) => document.Remove(key);
-
-    public void Clear() => document.Clear();
-
-    /// <summary>Copies the file currently on disk to the backup; nothing happens when there is no file yet.</summary>
-    public void CreateBackup()
+    public void DeleteKey(string key)
     {
-        if (files.Exists(FilePath))
+        if (records.Remove(key))
         {
-            files.CopyAtomically(FilePath, BackupPath);
+            keyOrder.Remove(key);
         }
+    }
+
+    public void Clear()
+    {
+        records.Clear();
+        keyOrder.Clear();
     }
 
     /// <summary>
@@ -180,62 +292,91 @@ public sealed class SaveFile
         }
 
         files.CopyAtomically(BackupPath, FilePath);
+        DiskFileIsTrusted = true;
         return true;
     }
 
     /// <summary>
-    /// After a damaged file was kept aside and its backup could not stand in: writes the empty memory copy over
-    /// it, so the next read finds a clean fresh save instead of the same damage. Nothing is written (false)
-    /// unless the file's copy is safely aside.
+    /// The number of records in the backup; -1 when there is no backup or it cannot be read or understood.
+    /// Lets the caller choose the better of the file and its backup before replacing one.
     /// </summary>
-    public bool ReplaceDamagedWithEmpty()
-    {
-        if (!Exists || KeyCount > 0 || !files.Exists(FilePath + DamagedFiles.Suffix))
-        {
-            return false;
-        }
+    public int CountBackupKeys() => ReadBackup()?.Count ?? -1;
 
-        files.WriteAtomically(FilePath, document.ToJsonString());
-        return true;
-    }
+    /// <summary>True when a backup file is there but cannot be read or understood.</summary>
+    public bool BackupIsDamaged => files.Exists(BackupPath) && ReadBackup() == null;
 
     /// <summary>
-    /// The number of records in the backup, read without opening it; -1 when there is no backup or it cannot
-    /// be read or understood. Lets the caller choose the better of the file and its backup before replacing one.
+    /// Hands the memory copy (compact JSON, UTF-8 without a byte-order mark) to the disk. With
+    /// <paramref name="keepBackup"/> the file it replaces becomes the backup, unless that file is one this
+    /// session does not trust. <paramref name="tag"/> comes back with the result
+    /// (<see cref="TryTakeDiskResult"/>). Before a load nothing is written, since an unopened copy would
+    /// replace the player's file with nothing; false then, and when the copy is past the size limit.
     /// </summary>
-    public int CountBackupKeys()
-    {
-        try
-        {
-            if (!files.Exists(BackupPath))
-            {
-                return -1;
-            }
-
-            string text = files.ReadAllText(BackupPath);
-            return string.IsNullOrWhiteSpace(text) ? 0 : ParseRecords(text, BackupPath).Count;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SaveFileException)
-        {
-            Log.Write($"The backup {BackupPath} cannot be used: {exception.Message}");
-            return -1;
-        }
-    }
-
-    /// <summary>
-    /// Writes the memory copy over the file atomically (compact JSON, UTF-8 without a byte-order mark).
-    /// IO errors propagate so the game can tell the player. Before a load nothing is written, since an
-    /// unopened copy would replace the player's file with nothing.
-    /// </summary>
-    public void WriteToDisk()
+    public bool WriteToDisk(bool keepBackup = false, int tag = 0)
     {
         if (!Exists)
         {
             Log.Write($"The save file {FilePath} is not open; nothing was written");
-            return;
+            return false;
         }
 
-        files.WriteAtomically(FilePath, document.ToJsonString());
+        BuildSnapshot();
+        if (snapshot.WrittenCount > StorageLimits.MaximumFileBytes)
+        {
+            Log.Write($"The save holds {snapshot.WrittenCount} bytes, past the {StorageLimits.MaximumFileBytes} a save may have; nothing was written");
+            return false;
+        }
+
+        disk.Submit(snapshot.WrittenSpan, tag, keepBackup && DiskFileIsTrusted);
+        return true;
+    }
+
+    /// <summary>The result of the newest disk write that finished since the last call.</summary>
+    public bool TryTakeDiskResult(out QueuedWriteResult result)
+    {
+        if (!disk.TryTakeResult(out result))
+        {
+            return false;
+        }
+
+        if (result.Succeeded)
+        {
+            DiskFileIsTrusted = true;
+        }
+
+        return true;
+    }
+
+    private static JsonNode? ParseRecord(ArrayBufferWriter<byte> stored) =>
+        JsonNode.Parse(stored.WrittenSpan, documentOptions: StrictParsing);
+
+    private static ReadOutcome TryReadInto(string key, JsonNode? stored, ISaveRecord record, out string damage)
+    {
+        string storedType = StoredTypeName(stored);
+        if (storedType != record.RecordTypeName)
+        {
+            damage = $"it holds a \"{storedType}\" record, not a \"{record.RecordTypeName}\" one";
+            return ReadOutcome.NothingRead;
+        }
+
+        if (stored![ValueMember] is not JsonObject fields)
+        {
+            damage = $"its \"{storedType}\" record has no fields";
+            return ReadOutcome.NothingRead;
+        }
+
+        SaveRecordReader reader = new(key, fields);
+        record.ReadFields(reader);
+        damage = "a field holds a value of the wrong kind";
+        return reader.FoundDamage ? ReadOutcome.PartlyRead : ReadOutcome.Sound;
+    }
+
+    private static bool TryReadBool(JsonNode? stored, out bool value)
+    {
+        value = false;
+        return StoredTypeName(stored) == BoolTypeName && stored![ValueMember] is JsonValue json
+                                                      && (json.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+                                                      && json.TryGetValue(out value);
     }
 
     private static string StoredTypeName(JsonNode? record) =>
@@ -275,4 +416,109 @@ public sealed class SaveFile
     private static bool IsRecord(JsonNode? node) =>
         node is JsonObject record && record[ValueMember] is not null
                                   && record[TypeMember] is JsonValue type && type.GetValueKind() == JsonValueKind.String;
+
+    private void ClearMemory()
+    {
+        Clear();
+        Exists = false;
+        loadedFromBackup = false;
+        damageKeptAside = false;
+        backupRead = false;
+        backupRecords = null;
+    }
+
+    private void Fill(JsonObject parsed)
+    {
+        foreach (KeyValuePair<string, JsonNode?> member in parsed)
+        {
+            scratch.ResetWrittenCount();
+            json.Reset(scratch);
+            member.Value!.WriteTo(json);
+            json.Flush();
+            Store(member.Key, scratch.WrittenSpan);
+        }
+    }
+
+    private void Store(string key, ReadOnlySpan<byte> recordJson)
+    {
+        if (!records.TryGetValue(key, out ArrayBufferWriter<byte>? slot))
+        {
+            slot = new ArrayBufferWriter<byte>(recordJson.Length);
+            records.Add(key, slot);
+            keyOrder.Add(key);
+        }
+
+        slot.ResetWrittenCount();
+        slot.Write(recordJson);
+    }
+
+    private void BuildSnapshot()
+    {
+        snapshot.ResetWrittenCount();
+        json.Reset(snapshot);
+        json.WriteStartObject();
+        foreach (string key in keyOrder)
+        {
+            json.WritePropertyName(key);
+            json.WriteRawValue(records[key].WrittenSpan, skipInputValidation: true);
+        }
+
+        json.WriteEndObject();
+        json.Flush();
+    }
+
+    /// <summary>Once per load: the file that held damage is moved aside (or, when the damage came from the backup,
+    /// a copy of the backup is kept and the backup stays in place).</summary>
+    private void KeepDamagedFileAside()
+    {
+        if (damageKeptAside)
+        {
+            return;
+        }
+
+        damageKeptAside = true;
+        if (loadedFromBackup)
+        {
+            DamagedFiles.KeepAside(files, BackupPath, move: false);
+        }
+        else
+        {
+            SetFileAside();
+        }
+    }
+
+    private JsonNode? BackupRecord(string key) =>
+        !loadedFromBackup && ReadBackup() is { } backup && backup.TryGetPropertyValue(key, out JsonNode? stored) ? stored : null;
+
+    private JsonObject? ReadBackup()
+    {
+        if (backupRead)
+        {
+            return backupRecords;
+        }
+
+        backupRead = true;
+        backupRecords = null;
+        try
+        {
+            if (files.Exists(BackupPath))
+            {
+                string text = files.ReadAllText(BackupPath);
+                backupRecords = string.IsNullOrWhiteSpace(text) ? [] : ParseRecords(text, BackupPath);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SaveFileException)
+        {
+            Log.Write($"The backup {Path.GetFileName(BackupPath)} cannot be used: {exception.Message}");
+        }
+
+        return backupRecords;
+    }
+
+    private enum ReadOutcome
+    {
+        Sound,
+        PartlyRead,
+        NothingRead,
+    }
 }

@@ -142,6 +142,9 @@ public sealed class SaveRecordReader
         }
     }
 
+    /// <summary>A field was there but could not be read: the record is damaged, not merely older.</summary>
+    internal bool FoundDamage { get; private set; }
+
     private JsonNode? Find(string fieldName) => fields.TryGetPropertyValue(fieldName, out JsonNode? node) ? node : null;
 
     private void ReportUnreadable(string fieldName, string expected)
@@ -149,6 +152,7 @@ public sealed class SaveRecordReader
         string found = !fields.TryGetPropertyValue(fieldName, out JsonNode? node) ? "is missing"
             : node is JsonValue value ? $"holds {value.ToJsonString()}"
             : $"holds {node?.GetValueKind().ToString() ?? "null"}";
+        FoundDamage |= fields.ContainsKey(fieldName);
         Log.Write($"Save record \"{key}\": field \"{fieldName}\" {found}, expected {expected}; kept the current value");
     }
 

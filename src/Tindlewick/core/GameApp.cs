@@ -25,10 +25,13 @@ public sealed class GameApp
 
     private static GameApp? current;
 
+    private readonly FileWriteQueue writes;
+
     private int lastLeavingSaveFrame = -1;
 
-    private GameApp(GameAppOptions options, World world, PreferencesStore preferences, SaveStore saves)
+    private GameApp(GameAppOptions options, World world, PreferencesStore preferences, SaveStore saves, FileWriteQueue writes)
     {
+        this.writes = writes;
         Options = options;
         World = world;
         Preferences = preferences;
@@ -71,14 +74,16 @@ public sealed class GameApp
     {
         ResetStatics();
         var world = new World { RethrowComponentExceptions = options.RethrowComponentExceptions };
+        RemoveStaleTemporaryFiles(options.DataDirectory);
         var files = new DiskFileStore();
-        var preferences = new PreferencesStore(files, options.DataDirectory);
+        var writes = options.WriteFilesInBackground ? FileWriteQueue.InBackground(files) : FileWriteQueue.Inline(files);
+        var preferences = new PreferencesStore(files, options.DataDirectory, writes);
         preferences.Load();
-        var saveFile = new SaveFile(files, Path.Combine(options.DataDirectory, SaveFileName));
+        var saveFile = new SaveFile(files, Path.Combine(options.DataDirectory, SaveFileName), writes);
         var saves = new SaveStore(saveFile, preferences, options.Services.PublisherSdk, options.DataDirectory);
         saves.Open();
 
-        var app = new GameApp(options, world, preferences, saves);
+        var app = new GameApp(options, world, preferences, saves, writes);
         current = app;
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
@@ -119,10 +124,8 @@ public sealed class GameApp
 
         Bot?.BeforeFrame(World);
         World.Step(unscaledDeltaSeconds);
-        if (Preferences.IsDirty)
-        {
-            Preferences.Save();
-        }
+        Saves.TakeDiskResults();
+        Preferences.SaveIfDue();
     }
 
     /// <summary>Going to the background may be the last moment the app gets: the game is saved there.</summary>
@@ -143,10 +146,13 @@ public sealed class GameApp
         }
     }
 
-    /// <summary>Called when the app closes: the save cycle runs and the preferences are written.</summary>
+    /// <summary>Called when the app closes: the save cycle runs and the preferences are written, and both are
+    /// on the disk before this returns.</summary>
     public void Shutdown()
     {
         SaveBeforeLeaving();
+        WaitForTheDisk();
+        writes.Dispose();
         if (current == this)
         {
             ResetStatics();
@@ -169,6 +175,34 @@ public sealed class GameApp
         if (!Preferences.Save())
         {
             Log.Write("Preferences could not be written while leaving the game.");
+        }
+    }
+
+    /// <summary>Everything handed to the disk is written, and the guard that follows a save is written too.</summary>
+    public void WaitForTheDisk()
+    {
+        writes.Flush();
+        Saves.TakeDiskResults();
+        Preferences.Save();
+        writes.Flush();
+    }
+
+    /// <summary>Only this run writes in the folder now (the host holds it), so every temporary file of the
+    /// game's own files there is left over from a run that died mid-write.</summary>
+    private static void RemoveStaleTemporaryFiles(string dataDirectory)
+    {
+        try
+        {
+            var removed = DiskFileStore.RemoveStaleTemporaryFiles(
+                dataDirectory, [SaveFileName, SaveFileName + SaveFile.BackupSuffix, PreferencesStore.FileName]);
+            if (removed.Count > 0)
+            {
+                Log.Write($"Removed {removed.Count} temporary files left by an earlier run.");
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"The data folder could not be searched for leftover temporary files: {exception.Message}");
         }
     }
 }

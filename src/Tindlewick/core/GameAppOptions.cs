@@ -22,6 +22,10 @@ public sealed class GameAppOptions
     /// <summary>The autoplay bot steers the player: a demo in the window, the workhorse of long runs.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The disk is written by a thread of its own, off the frame; tests that read the disk straight
+    /// after a save leave it off, and the save is then on the disk when the call returns.</summary>
+    public bool WriteFilesInBackground { get; init; }
+
     /// <summary>Tests want a failing component to fail the test; the shipped game logs and plays on.</summary>
     public bool RethrowComponentExceptions { get; init; }
 }

@@ -22,6 +22,7 @@ public sealed partial class SaveStore
     private readonly PreferencesStore preferences;
     private readonly IPublisherSdk publisherSdk;
     private readonly string dataDirectory;
+    private string? reportedBackupFailure;
 
     public SaveStore(SaveFile saveFile, PreferencesStore preferences, IPublisherSdk publisherSdk, string dataDirectory)
     {
@@ -39,10 +40,11 @@ public sealed partial class SaveStore
     private int NumSaveKeys => preferences.GetInt(NumSaveKeysKey, 0);
 
     /// <summary>
-    /// Reads the save file into memory. A file with fewer keys than the last write left is replaced by the
-    /// backup when the backup holds more; a file that cannot be read or understood is reported and the backup
-    /// tried, then an empty store. After any such fallback the guard counts what was really loaded, so saving
-    /// goes on for the session instead of stopping in silence.
+    /// Reads the save file into memory, or its backup when the backup holds more keys, whatever the guard says:
+    /// a file emptied or cut short between two runs is never preferred to a fuller backup. A file that cannot be
+    /// read or understood is reported, moved aside and the backup tried, then an empty store. An unusable
+    /// backup is moved aside before a fresh start could replace it. After any such fallback the guard counts
+    /// what was really loaded, so saving goes on for the session instead of stopping in silence.
     /// </summary>
     public void Open()
     {
@@ -50,12 +52,9 @@ public sealed partial class SaveStore
         try
         {
             SaveFile.Load();
-            if (expectedKeys > 0 && SaveFile.KeyCount < expectedKeys)
-            {
-                RecoverLostKeys(expectedKeys);
-            }
+            PreferFullerBackup(expectedKeys);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is SaveFileException or IOException or UnauthorizedAccessException)
         {
             var reason = WithoutDirectories(exception.Message);
             Log.Write($"The save file could not be opened ({reason}); trying its backup.");
@@ -64,6 +63,18 @@ public sealed partial class SaveStore
         }
 
         RebaseGuard(expectedKeys);
+    }
+
+    /// <summary>
+    /// Results of disk writes that finished since the last call: the guard is raised after a write that
+    /// reached the disk, and a failure is shown. The host calls this every frame.
+    /// </summary>
+    public void TakeDiskResults()
+    {
+        if (SaveFile.TryTakeDiskResult(out var result))
+        {
+            Settle(result);
+        }
     }
 
     /// <summary>
@@ -147,6 +158,7 @@ public sealed partial class SaveStore
 
     private bool WriteGuarded(bool makeBackup)
     {
+        TakeDiskResults();
         var keyCount = SaveFile.KeyCount;
         var expectedKeys = NumSaveKeys;
         if (keyCount < expectedKeys)
@@ -155,82 +167,101 @@ public sealed partial class SaveStore
             return false;
         }
 
-        try
+        if (!SaveFile.WriteToDisk(makeBackup, keyCount))
         {
-            if (makeBackup)
-            {
-                SaveFile.CreateBackup();
-            }
-
-            SaveFile.WriteToDisk();
-        }
-        catch (Exception exception)
-        {
-            var reason = WithoutDirectories(exception.Message);
-            Log.Write($"The save file could not be written: {reason}");
-            var show = ShowInfoScreen ?? ShowOnStoreHud;
-            show(SaveFailedTitle, string.Format(CultureInfo.InvariantCulture, SaveFailedText, reason));
+            ShowSaveFailed("the save could not be prepared for the disk");
             return false;
         }
 
-        // Stored only now (a count raised before a failed write would make the next start throw the file away),
-        // and at once: a guard that stays in memory guards nothing after a crash.
-        preferences.SetInt(NumSaveKeysKey, keyCount);
+        // An inline writer has finished by now; a background one reports at a later frame.
+        return !SaveFile.TryTakeDiskResult(out var result) || Settle(result);
+    }
+
+    private bool Settle(QueuedWriteResult result)
+    {
+        ReportBackupFailure(result.BackupFailure);
+        if (!result.Succeeded)
+        {
+            ShowSaveFailed(WithoutDirectories(result.Failure!.Message));
+            return false;
+        }
+
+        // Raised only now (a count raised before a failed write would make the next start throw the file away),
+        // and written at once: a guard that stays in memory guards nothing after a crash.
+        preferences.SetInt(NumSaveKeysKey, result.Tag);
         preferences.Save();
         return true;
     }
 
-    private void RecoverLostKeys(int expectedKeys)
+    private void ShowSaveFailed(string reason)
+    {
+        Log.Write($"The save file could not be written: {reason}");
+        var show = ShowInfoScreen ?? ShowOnStoreHud;
+        show(SaveFailedTitle, string.Format(CultureInfo.InvariantCulture, SaveFailedText, reason));
+    }
+
+    /// <summary>A backup that cannot be made does not stop saving; its cause is logged once, until it clears.</summary>
+    private void ReportBackupFailure(Exception? failure)
+    {
+        var cause = failure == null ? null : WithoutDirectories(failure.Message);
+        if (cause != null && cause != reportedBackupFailure)
+        {
+            Log.Write($"The backup of the save file could not be made ({cause}); the save was written without it.");
+        }
+
+        reportedBackupFailure = cause;
+    }
+
+    private void PreferFullerBackup(int expectedKeys)
     {
         var loadedKeys = SaveFile.KeyCount;
         var backupKeys = SaveFile.CountBackupKeys();
-        Log.Write($"The save file holds {loadedKeys} keys but the last write left {expectedKeys}; its backup holds {(backupKeys < 0 ? "nothing readable" : backupKeys.ToString(CultureInfo.InvariantCulture))}.");
-        if (backupKeys <= loadedKeys)
+        if (backupKeys > loadedKeys)
         {
-            Log.Write("The save file is kept: its backup is no better.");
+            Log.Write($"The save file holds {loadedKeys} keys, its backup {backupKeys} (the last write left {expectedKeys}); the backup is used.");
+            if (loadedKeys == 0)
+            {
+                SaveFile.RemoveEmptyFile();
+            }
+            else
+            {
+                SaveFile.SetFileAside();
+            }
+
+            SaveFile.LoadBackup();
             return;
         }
 
-        SaveFile.RestoreBackup();
-        SaveFile.Load();
-        Log.Write($"The save file was replaced by its backup ({SaveFile.KeyCount} keys).");
+        if (expectedKeys > 0 && loadedKeys < expectedKeys)
+        {
+            Log.Write($"The save file holds {loadedKeys} keys but the last write left {expectedKeys}; its backup is no better, so the file is kept.");
+        }
+
+        if (loadedKeys == 0 && SaveFile.BackupIsDamaged)
+        {
+            Log.Write("The store starts fresh; its unreadable backup is kept aside first.");
+            SaveFile.SetBackupAside();
+        }
     }
 
     private void RestoreAfterFailedOpen()
     {
         try
         {
-            if (!SaveFile.RestoreBackup())
-            {
-                throw new SaveFileException("there is no backup");
-            }
-
-            SaveFile.Load();
+            SaveFile.LoadBackup();
             Log.Write($"The save file was replaced by its backup ({SaveFile.KeyCount} keys).");
         }
-        catch (Exception exception)
+        catch (SaveFileException exception)
         {
             var reason = WithoutDirectories(exception.Message);
             Log.Write(SaveFile.Exists
                 ? $"The backup could not be used either ({reason}); the store starts fresh."
                 : $"The backup could not be used either ({reason}); nothing will be written over the save file this session.");
             publisherSdk.DesignEvent(RestoreSaveFailedTitle, reason);
-            StartFreshOverDamage();
-        }
-    }
-
-    private void StartFreshOverDamage()
-    {
-        try
-        {
-            if (SaveFile.ReplaceDamagedWithEmpty())
+            if (SaveFile.Exists)
             {
-                Log.Write("The damaged save file was kept aside and replaced by an empty one.");
+                SaveFile.SetBackupAside();
             }
-        }
-        catch (Exception exception)
-        {
-            Log.Write($"The damaged save file could not be replaced by an empty one: {WithoutDirectories(exception.Message)}");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tindlewick.Core;
+using Tindlewick.Platform.Storage;
 using Tindlewick.Tests.Progress;
 using Tindlewick.Visitors;
 
@@ -58,11 +59,82 @@ public sealed class DamagedSaveTests
             },
             store =>
             {
-                Assert.Equal(ProgressTestStore.StartingCash, Cash());
-                Assert.Equal(2, GameManager.instance!.playerHumanInstance!.currentStackLevel);
+                Assert.Equal(SavedCash, Cash());
+                Assert.NotEqual(2, GameManager.instance!.playerHumanInstance!.currentStackLevel);
                 Assert.Equal(0, store.Registry.currentLevel);
                 Assert.True(store.Registry.initialCashList[1].ActiveSelf);
                 Assert.Contains(store.Host.LogLines, line => line.Contains("\"cashAmount\" holds \"lots\"", StringComparison.Ordinal));
+                Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" was read from the backup", StringComparison.Ordinal));
+                Assert.True(File.Exists(store.SavePath + ".damaged"));
+            }),
+        ["a wrong type with no backup"] = new(
+            (store, disk) =>
+            {
+                disk["Player"]!["value"]!["cashAmount"] = "abc";
+                File.WriteAllText(store.SavePath, disk.ToJsonString());
+                File.Delete(store.SavePath + ".bac");
+            },
+            store =>
+            {
+                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+                Assert.Contains(store.Host.LogLines, line => line.Contains("no sound copy in the backup", StringComparison.Ordinal));
+                Assert.True(File.Exists(store.SavePath + ".damaged"));
+            }),
+        ["the player tagged as another record"] = new(
+            (store, disk) =>
+            {
+                disk["Player"]!["__type"] = nameof(ProgressManager);
+                File.WriteAllText(store.SavePath, disk.ToJsonString());
+            },
+            AssertSavedCashFromTheBackup),
+        ["the player's fields a list"] = new(
+            (store, disk) =>
+            {
+                disk["Player"]!["value"] = JsonNode.Parse("[1,2]");
+                File.WriteAllText(store.SavePath, disk.ToJsonString());
+            },
+            AssertSavedCashFromTheBackup),
+        ["emptied, preferences gone"] = new(
+            (store, _) =>
+            {
+                File.WriteAllText(store.SavePath, string.Empty);
+                File.Delete(PreferencesPath(store));
+            },
+            store =>
+            {
+                Assert.Equal(SavedCash, Cash());
+                Assert.Contains(store.Host.LogLines, line => line.Contains("the backup is used", StringComparison.Ordinal));
+            }),
+        ["missing, preferences gone"] = new(
+            (store, _) =>
+            {
+                File.Delete(store.SavePath);
+                File.Delete(PreferencesPath(store));
+            },
+            store => Assert.Equal(SavedCash, Cash())),
+        ["past the size limit"] = new(
+            (store, _) =>
+            {
+                using var huge = File.Create(store.SavePath);
+                huge.SetLength(StorageLimits.MaximumFileBytes + 1);
+            },
+            store =>
+            {
+                Assert.Equal(SavedCash, Cash());
+                AssertDesignEvents(store, SaveStore.SaveFailedTitle);
+                Assert.True(File.Exists(store.SavePath + ".damaged"));
+            }),
+        ["both damaged"] = new(
+            (store, _) =>
+            {
+                File.WriteAllText(store.SavePath, "damaged file");
+                File.WriteAllText(store.SavePath + ".bac", "damaged backup");
+            },
+            store =>
+            {
+                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+                Assert.Equal("damaged file", File.ReadAllText(store.SavePath + ".damaged"));
+                Assert.Equal("damaged backup", File.ReadAllText(store.SavePath + ".bac.damaged"));
             }),
         ["kind list longer than the kinds"] = new(
             (store, disk) => WriteSoldList(store, disk, 60),
@@ -85,7 +157,7 @@ public sealed class DamagedSaveTests
                 Assert.Equal(0, store.Registry.currentNumberOfShelves);
                 Assert.Equal(0, store.Registry.currentNumberOfWorkerShelf);
                 Assert.Equal(3, store.Registry.currentLevel);
-                Assert.Equal(ProgressTestStore.StartingCash, Cash());
+                Assert.Equal(SavedCash, Cash());
             }),
     };
 
@@ -110,7 +182,39 @@ public sealed class DamagedSaveTests
         Assert.Equal(Cash(), (int)store.DiskRecord("Player")["cashAmount"]!);
     }
 
+    [Fact]
+    public void A_folder_in_place_of_the_file_neither_resets_the_store_nor_costs_the_backup_once_it_is_gone()
+    {
+        using var store = new ProgressTestStore();
+        GameManager.instance!.playerHumanInstance!.GiveExtraCashNoAnim(SavedCash);
+        store.Registry.SaveGame();
+        store.Registry.SaveGame();
+
+        store.Crash(() =>
+        {
+            File.Delete(store.SavePath);
+            Directory.CreateDirectory(store.SavePath);
+        });
+        Assert.Equal(SavedCash, Cash());
+        Assert.False(store.Registry.SaveGame());
+
+        store.Crash(() => Directory.Delete(store.SavePath));
+        Assert.Equal(SavedCash, Cash());
+        Assert.True(store.Registry.SaveGame());
+        Assert.Equal(SavedCash, (int)store.DiskRecord("Player")["cashAmount"]!);
+    }
+
     private static int Cash() => GameManager.instance!.playerHumanInstance!.cashAmount;
+
+    private static string PreferencesPath(ProgressTestStore store) =>
+        Path.Combine(store.Host.DataDirectory, PreferencesStore.FileName);
+
+    private static void AssertSavedCashFromTheBackup(ProgressTestStore store)
+    {
+        Assert.Equal(SavedCash, Cash());
+        Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" was read from the backup", StringComparison.Ordinal));
+        Assert.True(File.Exists(store.SavePath + ".damaged"));
+    }
 
     private static void AssertDesignEvents(ProgressTestStore store, params string[] titles) =>
         Assert.Equal(titles, store.Host.Sdk.DesignEvents.Select(e => e.Title));

@@ -50,7 +50,7 @@ public sealed class SaveCycleTests
         store.Crash(() => File.WriteAllText(store.SavePath, """{"Player":{"__type":"PlayerHumanController","value":{"cashAmount":5}}}"""));
 
         Assert.Equal(ProgressTestStore.StartingCash, Player().cashAmount);
-        Assert.Contains(store.Host.LogLines, line => line.Contains("replaced by its backup", StringComparison.Ordinal));
+        Assert.Contains(store.Host.LogLines, line => line.Contains("the backup is used", StringComparison.Ordinal));
         Assert.True(store.Registry.SaveGame());
     }
 
@@ -96,15 +96,17 @@ public sealed class SaveCycleTests
     }
 
     [Fact]
-    public void A_failed_write_tells_the_player_without_folder_names_and_keeps_the_file_and_the_guard()
+    public void A_failed_write_tells_the_player_without_folder_names_and_keeps_the_backup_and_the_guard()
     {
         using var store = new ProgressTestStore();
         store.Registry.SaveGame();
-        var before = File.ReadAllText(store.SavePath);
+        store.Registry.SaveGame();
+        var before = File.ReadAllText(store.SavePath + ".bac");
         var guard = store.Host.App!.Preferences.GetInt(SaveStore.NumSaveKeysKey);
 
-        // A folder where the temporary file must go makes the atomic write fail before the file is touched.
-        Directory.CreateDirectory(store.SavePath + ".tmp");
+        // A folder where the file must go makes the atomic write fail at its last step.
+        File.Delete(store.SavePath);
+        Directory.CreateDirectory(store.SavePath);
         Player().GiveExtraCashNoAnim(9);
         store.Host.App.SaveFile.WriteBool("OneMoreKey", true);
         Assert.False(store.Registry.SaveGame());
@@ -115,7 +117,7 @@ public sealed class SaveCycleTests
         Assert.StartsWith("Disk could be full. Please free up some space to save progress. ", hud.infoText!.Text, StringComparison.Ordinal);
         Assert.DoesNotContain(store.Host.DataDirectory, hud.infoText.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("/", hud.infoText.Text, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllText(store.SavePath));
+        Assert.Equal(before, File.ReadAllText(store.SavePath + ".bac"));
         Assert.Equal(guard, store.Host.App.Preferences.GetInt(SaveStore.NumSaveKeysKey));
     }
 

@@ -18,7 +18,7 @@ public sealed class DiskFileStoreTests : IDisposable
         string path = Path.Combine(folder.Path, "nested", "save.json");
         DiskFileStore store = new();
 
-        store.WriteAtomically(path, "{\"name\":\"Müller ☕\"}");
+        store.WriteAtomically(path, Encoding.UTF8.GetBytes("{\"name\":\"Müller ☕\"}"));
 
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal((byte)'{', bytes[0]);
@@ -27,13 +27,41 @@ public sealed class DiskFileStoreTests : IDisposable
     }
 
     [Fact]
-    public void WriteAtomically_ReplacesAStaleTemporaryFileLeftByACrash()
+    public void StaleTemporaryFiles_OfTheGamesOwnFiles_AreRemoved_AndNothingElse()
+    {
+        string[] stale = ["save.json.tmp", "save.json.1-3.tmp", "prefs.json.99999999-1.tmp"];
+        string[] kept =
+        [
+            "save.json", "notes.tmp", "other.json.1-3.tmp",
+            $"save.json.{Environment.ProcessId}-5.tmp",
+        ];
+        foreach (string name in stale.Concat(kept))
+        {
+            File.WriteAllText(folder.File(name), "half a file from a crash");
+        }
+
+        IReadOnlyList<string> removed = DiskFileStore.RemoveStaleTemporaryFiles(folder.Path, ["save.json", "prefs.json"]);
+
+        Assert.Equal(stale.Order(), removed.Order());
+        Assert.Equal(kept.Order(), folder.FileNames().Order());
+    }
+
+    [Fact]
+    public void TemporaryFiles_AreUniqueToTheWriter_SoTwoWritesNeverShareOne()
     {
         string path = folder.File("save.json");
-        File.WriteAllText(path + DiskFileStore.TemporarySuffix, "half a file from a crash");
+        List<string> seen = [];
+        DiskFileStore store = new(stream =>
+        {
+            seen.Add(((FileStream)stream).Name);
+            return stream;
+        });
 
-        new DiskFileStore().WriteAtomically(path, NewText);
+        store.WriteAtomically(path, Encoding.UTF8.GetBytes(OldText));
+        store.WriteAtomically(path, Encoding.UTF8.GetBytes(NewText));
 
+        Assert.Equal(2, seen.Distinct().Count());
+        Assert.All(seen, name => Assert.Contains($".{Environment.ProcessId}-", Path.GetFileName(name), StringComparison.Ordinal));
         Assert.Equal(NewText, File.ReadAllText(path));
         Assert.Equal(["save.json"], folder.FileNames());
     }
@@ -49,7 +77,7 @@ public sealed class DiskFileStoreTests : IDisposable
         byte[] before = File.ReadAllBytes(path);
         DiskFileStore failing = new(stream => new FaultingStream(stream, bytesBeforeFault));
 
-        Assert.Throws<IOException>(() => failing.WriteAtomically(path, NewText));
+        Assert.Throws<IOException>(() => failing.WriteAtomically(path, Encoding.UTF8.GetBytes(NewText)));
 
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal(["save.json"], folder.FileNames());

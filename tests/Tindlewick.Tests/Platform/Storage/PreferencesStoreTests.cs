@@ -170,7 +170,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"ints\":{\"a\":1}")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
-    public void ADamagedFile_LoadsEmpty_IsKeptAside_AndIsNotOverwrittenBeforeTheNextSave(string content)
+    public void ADamagedFile_LoadsEmpty_AndIsMovedAside(string content)
     {
         File.WriteAllText(PreferencesPath, content);
         byte[] original = File.ReadAllBytes(PreferencesPath);
@@ -180,7 +180,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.False(store.IsDirty);
         Assert.Equal(original, File.ReadAllBytes(PreferencesPath + ".damaged"));
-        Assert.Equal(original, File.ReadAllBytes(PreferencesPath));
+        Assert.False(File.Exists(PreferencesPath));
         Assert.Contains(logLines, line => line.Contains(PreferencesPath));
     }
 

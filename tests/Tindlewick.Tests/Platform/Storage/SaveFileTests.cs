@@ -6,6 +6,8 @@ namespace Tindlewick.Tests.Platform.Storage;
 
 public sealed class SaveFileTests : IDisposable
 {
+    private const int DamagedCopiesBound = 5;
+
     private readonly TemporaryFolder folder = new();
     private readonly List<string> logLines = [];
     private readonly string savePath;
@@ -240,9 +242,43 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Contains(savePath, error.Message);
         Assert.Equal(original, File.ReadAllBytes(savePath + ".damaged"));
-        Assert.Equal(original, File.ReadAllBytes(savePath));
+        Assert.False(File.Exists(savePath));
         Assert.True(save.Exists);
         Assert.Equal(0, save.KeyCount);
+    }
+
+    [Fact]
+    public void Load_FilePastTheSizeLimit_IsDamageMovedAsideUnread()
+    {
+        using (FileStream huge = File.Create(savePath))
+        {
+            huge.SetLength(StorageLimits.MaximumFileBytes + 1);
+        }
+
+        SaveFile save = new(new DiskFileStore(), savePath);
+
+        SaveFileException error = Assert.Throws<SaveFileException>(save.Load);
+
+        Assert.IsType<FileTooLargeException>(error.InnerException);
+        Assert.Equal(StorageLimits.MaximumFileBytes + 1, new FileInfo(savePath + ".damaged").Length);
+        Assert.True(save.Exists);
+        Assert.Equal(0, save.KeyCount);
+    }
+
+    [Fact]
+    public void DamagedCopies_AreNumbered_NeverReplaceEachOther_AndStopAtTheBound()
+    {
+        for (int damage = 1; damage <= DamagedCopiesBound + 1; damage++)
+        {
+            File.WriteAllText(savePath, $"damage {damage}");
+            Assert.Throws<SaveFileException>(new SaveFile(new DiskFileStore(), savePath).Load);
+        }
+
+        Assert.Equal("damage 1", File.ReadAllText(savePath + ".damaged"));
+        Assert.Equal("damage 2", File.ReadAllText(savePath + ".damaged.2"));
+        Assert.Equal($"damage {DamagedCopiesBound}", File.ReadAllText(savePath + $".damaged.{DamagedCopiesBound}"));
+        Assert.Equal($"damage {DamagedCopiesBound + 1}", File.ReadAllText(savePath));
+        Assert.Contains(logLines, line => line.Contains("damaged copies are kept already", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -275,36 +311,44 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void WriteToDisk_FailingDisk_ThrowsAndKeepsThePreviousSave()
+    public void WriteToDisk_FailingDisk_ReportsTheFailureAndKeepsThePreviousSaveAndBackup()
     {
         SaveFile first = OpenSave();
-        first.WriteRecord("Player", SampleRecord.Filled());
+        first.WriteRecord("Player", new SampleRecord { Level = 1 });
         first.WriteToDisk();
+        first.WriteRecord("Player", SampleRecord.Filled());
+        first.WriteToDisk(keepBackup: true);
         byte[] previous = File.ReadAllBytes(savePath);
+        byte[] previousBackup = File.ReadAllBytes(first.BackupPath);
         SaveFile failing = new(new DiskFileStore(stream => new FaultingStream(stream, 10)), savePath);
         failing.Load();
         failing.WriteRecord("Player", new SampleRecord());
 
-        Assert.Throws<IOException>(failing.WriteToDisk);
+        Assert.True(failing.WriteToDisk(keepBackup: true, tag: 7));
 
+        Assert.True(failing.TryTakeDiskResult(out QueuedWriteResult result));
+        Assert.Equal(7, result.Tag);
+        Assert.IsType<IOException>(result.Failure);
         Assert.Equal(previous, File.ReadAllBytes(savePath));
-        Assert.Equal(["progress.json"], folder.FileNames());
+        Assert.Equal(previousBackup, File.ReadAllBytes(first.BackupPath));
+        Assert.Equal(["progress.json", "progress.json.bac"], folder.FileNames());
     }
 
     [Fact]
-    public void Backup_CopiesTheFileOnDisk_AndRestoreBringsItBack()
+    public void AWriteKeepingABackup_RenamesTheOldFile_AndRestoreBringsItBack()
     {
         SaveFile save = OpenSave();
-        save.CreateBackup();
+        save.WriteToDisk(keepBackup: true);
         Assert.False(File.Exists(save.BackupPath));
         Assert.False(save.RestoreBackup());
 
         save.WriteRecord("Player", new SampleRecord { Level = 1 });
-        save.WriteToDisk();
+        save.WriteToDisk(keepBackup: true);
+        byte[] first = File.ReadAllBytes(savePath);
         save.WriteRecord("Player", new SampleRecord { Level = 2 });
-        save.CreateBackup();
-        save.WriteToDisk();
+        save.WriteToDisk(keepBackup: true);
 
+        Assert.Equal(first, File.ReadAllBytes(save.BackupPath));
         Assert.True(save.RestoreBackup());
         SampleRecord fromMemory = new();
         save.ReadRecord("Player", fromMemory);
@@ -314,7 +358,104 @@ public sealed class SaveFileTests : IDisposable
         SampleRecord fromDisk = new();
         reloaded.ReadRecord("Player", fromDisk);
         Assert.Equal(1, fromDisk.Level);
-        Assert.Equal(File.ReadAllBytes(save.BackupPath), File.ReadAllBytes(savePath));
+    }
+
+    [Fact]
+    public void ABackupThatCannotBeMade_DoesNotStopTheWrite_AndSaysWhy()
+    {
+        SaveFile save = OpenSave();
+        save.WriteRecord("Player", new SampleRecord { Level = 1 });
+        save.WriteToDisk();
+        Directory.CreateDirectory(save.BackupPath);
+        save.WriteRecord("Player", new SampleRecord { Level = 2 });
+
+        save.WriteToDisk(keepBackup: true);
+
+        Assert.True(save.TryTakeDiskResult(out QueuedWriteResult result));
+        Assert.True(result.Succeeded);
+        Assert.NotNull(result.BackupFailure);
+        SampleRecord fromDisk = new();
+        OpenSave().ReadRecord("Player", fromDisk);
+        Assert.Equal(2, fromDisk.Level);
+    }
+
+    [Theory]
+    [InlineData("{\"__type\":\"OtherRecord\",\"value\":{\"currentLevel\":9}}")]
+    [InlineData("{\"__type\":\"SampleRecord\",\"value\":[9]}")]
+    [InlineData("{\"__type\":\"SampleRecord\",\"value\":{\"currentLevel\":\"abc\"}}")]
+    public void ADamagedRecord_IsReadFromTheBackup_AndTheDamagedFileIsKeptAside(string damagedRecord)
+    {
+        File.WriteAllText(savePath + ".bac", "{\"Mart\":{\"__type\":\"SampleRecord\",\"value\":{\"currentLevel\":6}}}");
+        File.WriteAllText(savePath, $"{{\"Mart\":{damagedRecord}}}");
+        byte[] damaged = File.ReadAllBytes(savePath);
+        SaveFile save = OpenSave();
+        SampleRecord target = new();
+
+        Assert.True(save.ReadRecord("Mart", target));
+
+        Assert.Equal(6, target.Level);
+        Assert.Equal(damaged, File.ReadAllBytes(savePath + ".damaged"));
+        Assert.False(File.Exists(savePath));
+        Assert.Contains(logLines, line => line.Contains("\"Mart\" was read from the backup", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ADamagedBoolRecord_IsReadFromTheBackup()
+    {
+        File.WriteAllText(savePath + ".bac", "{\"Bill1\":{\"__type\":\"bool\",\"value\":false}}");
+        File.WriteAllText(savePath, "{\"Bill1\":{\"__type\":\"bool\",\"value\":\"no\"}}");
+
+        Assert.False(OpenSave().ReadBool("Bill1", true));
+        Assert.True(File.Exists(savePath + ".damaged"));
+    }
+
+    [Fact]
+    public void ARecordThatCannotBeWritten_KeepsTheStoredOne()
+    {
+        SaveFile save = OpenSave();
+        save.WriteRecord("Mart", new SampleRecord { Level = 4 });
+
+        save.WriteRecord("Mart", new FieldTwiceRecord());
+
+        SampleRecord read = new();
+        Assert.True(save.ReadRecord("Mart", read));
+        Assert.Equal(4, read.Level);
+        Assert.Contains(logLines, line => line.Contains("\"currentLevel\" twice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASaveCycle_AllocatesNothing_OnceItsRecordsHaveBeenWrittenOnce()
+    {
+        SaveFile save = OpenSave();
+        SampleRecord record = SampleRecord.Filled();
+        for (int round = 0; round < 3; round++)
+        {
+            save.WriteRecord("Mart", record);
+            save.WriteBool("Bill1", true);
+            save.WriteToDisk(keepBackup: true);
+        }
+
+        FileWriteQueue background = FileWriteQueue.InBackground(new DiskFileStore());
+        SaveFile queued = new(new DiskFileStore(), savePath, background);
+        queued.Load();
+        for (int round = 0; round < 2; round++)
+        {
+            queued.WriteRecord("Mart", record);
+            queued.WriteBool("Bill1", true);
+            queued.WriteToDisk(keepBackup: true);
+            background.Flush();
+            queued.TryTakeDiskResult(out _);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        queued.WriteRecord("Mart", record);
+        queued.WriteBool("Bill1", true);
+        queued.WriteToDisk(keepBackup: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        background.Dispose();
+
+        Assert.Equal(0, allocated);
+        Assert.True(queued.TryTakeDiskResult(out QueuedWriteResult result) && result.Succeeded);
     }
 
     private SaveFile OpenSave()
@@ -333,10 +474,31 @@ public sealed class SaveFileTests : IDisposable
 
         public string ReadAllText(string path) => throw new IOException("The file is locked");
 
-        public void WriteAtomically(string path, string contents) => disk.WriteAtomically(path, contents);
+        public void WriteAtomically(string path, ReadOnlySpan<byte> contents) => disk.WriteAtomically(path, contents);
+
+        public Exception? WriteAtomicallyKeepingBackup(string path, ReadOnlySpan<byte> contents, string backupPath) =>
+            disk.WriteAtomicallyKeepingBackup(path, contents, backupPath);
 
         public void CopyAtomically(string sourcePath, string destinationPath) => disk.CopyAtomically(sourcePath, destinationPath);
 
+        public void Move(string sourcePath, string destinationPath) => disk.Move(sourcePath, destinationPath);
+
         public void Delete(string path) => disk.Delete(path);
+    }
+
+    /// <summary>A record whose writer repeats a field, which the strict reader would refuse.</summary>
+    private sealed class FieldTwiceRecord : ISaveRecord
+    {
+        public string RecordTypeName => "SampleRecord";
+
+        public void WriteFields(SaveRecordWriter writer)
+        {
+            writer.Int("currentLevel", 1);
+            writer.Int("currentLevel", 2);
+        }
+
+        public void ReadFields(SaveRecordReader reader)
+        {
+        }
     }
 }
