@@ -5,13 +5,17 @@ using Tindlewick.Platform.Storage;
 
 namespace Tindlewick.Desktop.Shell;
 
-/// <summary>Starts a run from parsed options: finds the data folder, reads the variant overrides, then plays
-/// headless or in a window. Returns the process exit code.</summary>
+/// <summary>Starts a run from parsed options: finds the data folder, locks it against a second copy of the game,
+/// reads the variant overrides, then plays headless or in a window. Returns the process exit code.</summary>
 public static class DesktopApp
 {
     public const int Success = 0;
     public const int Failure = 1;
     public const int BadCommandLine = 2;
+    public const int AlreadyRunning = 3;
+
+    public const string AlreadyRunningHeadline = "Tindlewick is already running with this data folder";
+    public const string AlreadyRunningAdvice = "Close the other copy first.";
 
     public static int Run(DesktopOptions options)
     {
@@ -26,6 +30,26 @@ public static class DesktopApp
             return Failure;
         }
 
+        // Before any file in the folder is read: two copies on one folder would overwrite each other's saves.
+        if (!DataFolderLock.TryAcquire(dataDirectory, out var folderLock))
+        {
+            Console.Error.WriteLine($"{AlreadyRunningHeadline} ({dataDirectory}). {AlreadyRunningAdvice}");
+            if (!options.Headless)
+            {
+                AlreadyRunningWindow.Show(options, dataDirectory);
+            }
+
+            return AlreadyRunning;
+        }
+
+        using (folderLock)
+        {
+            return Play(options, dataDirectory);
+        }
+    }
+
+    private static int Play(DesktopOptions options, string dataDirectory)
+    {
         var overrides = VariantOverrides.Combine(
             options.Variants, VariantOverrides.ReadProcessEnvironment(), VariantOverrides.ReadFile(dataDirectory));
         var startTime = DateTime.Now;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Platform.Storage;
 
@@ -38,7 +37,7 @@ public sealed class KilledProcessTests : IDisposable
     [Fact]
     public void Every_start_after_a_kill_finds_a_complete_save_no_older_than_the_last_one_written()
     {
-        var scene = SceneWithARegistry();
+        var scene = GameProcess.SceneWithARegistry();
         var random = new Random(6061);
         var newestOnDisk = -1f;
         var cyclesSeen = 0;
@@ -88,7 +87,7 @@ public sealed class KilledProcessTests : IDisposable
             return; // The signal is sent with the POSIX shell's kill.
         }
 
-        using var game = StartGame(SceneWithARegistry(), secondsToPlay: 100_000);
+        using var game = StartGame(GameProcess.SceneWithARegistry(), secondsToPlay: 100_000);
         var deadline = Stopwatch.GetTimestamp() + (20 * Stopwatch.Frequency);
         var written = -1f;
         while (Stopwatch.GetTimestamp() < deadline && !game.HasExited && !TryReadPlayTime(out written))
@@ -98,77 +97,16 @@ public sealed class KilledProcessTests : IDisposable
 
         Assert.False(game.HasExited, "The game ended by itself.");
         Assert.True(written >= 0f, "No save reached the disk while the game ran.");
-        using (var kill = Process.Start("sh", ["-c", $"kill -TERM {game.Id}"]))
-        {
-            kill.WaitForExit();
-        }
+        GameProcess.Signal(game, "TERM");
 
         Assert.True(game.WaitForExit(20_000), "The game did not close after the terminate request.");
         Assert.Equal(0, game.ExitCode);
         Assert.True(AssertCompleteSave(0) >= written, "The closing save is older than one already written.");
     }
 
-    /// <summary>The shipped store when it has a registry yet, else the first development scene that has one.</summary>
-    private static int SceneWithARegistry()
-    {
-        foreach (var data in SceneCatalog.LoadAll().Concat(SceneCatalog.LoadDevelopmentScenes()))
-        {
-            if (data.BuildIndex != (int)MySceneType.LoadingScene && data.Objects.Any(HasRegistry))
-            {
-                return data.BuildIndex;
-            }
-        }
+    private Process StartGame(int scene, int secondsToPlay) => GameProcess.StartAutoplay(scene, secondsToPlay, dataDirectory);
 
-        throw new InvalidOperationException("No scene has a progress registry, so nothing runs the save cycle.");
-
-        static bool HasRegistry(SceneObjectData data) =>
-            data.Kind == nameof(ProgressManager) || (data.Children?.Any(HasRegistry) ?? false);
-    }
-
-    private Process StartGame(int scene, int secondsToPlay)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Tindlewick.Desktop.dll");
-        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { game, "--headless", "--autoplay", "--seconds", secondsToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture), "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDirectory })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
-
-        // The pipes are drained so a chatty run never blocks on a full buffer.
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    /// <summary>The play time stored in the save on disk, when the file reads as a whole document.</summary>
-    private bool TryReadPlayTime(out float playTime)
-    {
-        playTime = 0f;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(SavePath)) as JsonObject;
-            if (root?["Player"]?["value"]?["howLongPlayerHasWorkFor"] is JsonValue value && value.TryGetValue(out playTime))
-            {
-                return true;
-            }
-        }
-        catch (Exception exception) when (exception is IOException or JsonException)
-        {
-            // Not there yet, or being replaced at this instant on a system without atomic moves.
-        }
-
-        return false;
-    }
+    private bool TryReadPlayTime(out float playTime) => GameProcess.TryReadPlayTime(SavePath, out playTime);
 
     /// <summary>Checks that the save and its guard load as the game loads them; returns the play time saved.</summary>
     private float AssertCompleteSave(int kill)

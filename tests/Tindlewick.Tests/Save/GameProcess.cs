@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tindlewick.Content;
+using Tindlewick.Core;
+
+namespace Tindlewick.Tests.Save;
+
+/// <summary>The real game as a process of its own: the built desktop app under the dotnet host, as a player starts it.</summary>
+public static class GameProcess
+{
+    /// <summary>The game with these command-line flags. Its standard error goes to <paramref name="errors"/>
+    /// when given; both pipes are drained either way, so a chatty run never blocks on a full buffer.</summary>
+    public static Process Start(IEnumerable<string> flags, StringBuilder? errors = null)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tindlewick.Desktop.dll");
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var flag in flags)
+        {
+            start.ArgumentList.Add(flag);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (errors != null && line.Data != null)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(line.Data);
+                }
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>The bot playing <paramref name="scene"/> headless for <paramref name="secondsToPlay"/> of game time.</summary>
+    public static Process StartAutoplay(int scene, int secondsToPlay, string dataDirectory) => Start(
+    [
+        "--headless", "--autoplay",
+        "--seconds", secondsToPlay.ToString(CultureInfo.InvariantCulture),
+        "--scene", scene.ToString(CultureInfo.InvariantCulture),
+        "--data-dir", dataDirectory,
+    ]);
+
+    /// <summary>Sends a POSIX signal by name (TERM, STOP, CONT) through the shell's kill.</summary>
+    public static void Signal(Process process, string signal)
+    {
+        using var kill = Process.Start("sh", ["-c", $"kill -{signal} {process.Id}"]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>The shipped store when it has a registry yet, else the first development scene that has one.</summary>
+    public static int SceneWithARegistry()
+    {
+        foreach (var data in SceneCatalog.LoadAll().Concat(SceneCatalog.LoadDevelopmentScenes()))
+        {
+            if (data.BuildIndex != (int)MySceneType.LoadingScene && data.Objects.Any(HasRegistry))
+            {
+                return data.BuildIndex;
+            }
+        }
+
+        throw new InvalidOperationException("No scene has a progress registry, so nothing runs the save cycle.");
+
+        static bool HasRegistry(SceneObjectData data) =>
+            data.Kind == nameof(ProgressManager) || (data.Children?.Any(HasRegistry) ?? false);
+    }
+
+    /// <summary>The play time stored in the save at <paramref name="savePath"/>, when the file reads as a whole document.</summary>
+    public static bool TryReadPlayTime(string savePath, out float playTime)
+    {
+        playTime = 0f;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(savePath)) as JsonObject;
+            if (root?["Player"]?["value"]?["howLongPlayerHasWorkFor"] is JsonValue value && value.TryGetValue(out playTime))
+            {
+                return true;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or JsonException)
+        {
+            // Not there yet, or being replaced at this instant on a system without atomic moves.
+        }
+
+        return false;
+    }
+}
