@@ -140,7 +140,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         maxSlotBaseHeight = 3.1f;
     }
 
-    public string RecordTypeName => nameof(PlayerHumanController);
+    public string RecordTypeName => "PlayerHumanController";
 
     /// <summary>The figure the counter should show now: the wallet less what a grant has still to count in.</summary>
     public int ShownCashAmount => cashAmount - (int)MathF.Round(cashStillToCount * (1f - cashCountProgress));

@@ -103,7 +103,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
         checkSafeBox = CheckSafeBox;
     }
 
-    public string RecordTypeName => nameof(ProgressManager);
+    public string RecordTypeName => "ProgressManager";
 
     /// <summary>Every starting bill has been picked up.</summary>
     public bool hasFinishedCollectingFirstCash { get; set; }

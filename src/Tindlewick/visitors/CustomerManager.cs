@@ -93,7 +93,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     /// <summary>The host forgets the last run's manager, so a new run never reaches into an old world.</summary>
     internal static void ForgetInstance() => instance = null;
 
-    public string RecordTypeName => nameof(CustomerManager);
+    public string RecordTypeName => "CustomerManager";
 
     /// <summary>The share of shoppers holding an unachievable demand; 0 without shoppers.</summary>
     public float UnachievableShare => currentNumberOfCustomers <= 0
