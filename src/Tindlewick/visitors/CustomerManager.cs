@@ -371,7 +371,7 @@ public sealed class CustomerManager : Component, ISaveRecord
         }
         else
         {
-            currentDemandIndex++;
+            SaturatingMath.Increment(ref currentDemandIndex);
         }
 
         for (var i = 0; i < demand.Count; i++)
@@ -496,7 +496,7 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     public void IncreaseNumberOfCustomer()
     {
-        currentNumberOfCustomers++;
+        SaturatingMath.Increment(ref currentNumberOfCustomers);
         SaveGame();
     }
 
@@ -534,9 +534,9 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     // ---- Sales. ----
 
-    public void CustomerPay(int cashAmount) => storeSales += Math.Max(0, cashAmount);
+    public void CustomerPay(int cashAmount) => storeSales = SaturatingMath.Add(storeSales, Math.Max(0, cashAmount));
 
-    public void CustomerBought(int numberOfObjects) => numberOfItemsSold += Math.Max(0, numberOfObjects);
+    public void CustomerBought(int numberOfObjects) => numberOfItemsSold = SaturatingMath.Add(numberOfItemsSold, Math.Max(0, numberOfObjects));
 
     private void MigrateSoldObjects()
     {
