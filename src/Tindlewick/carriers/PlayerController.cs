@@ -591,7 +591,7 @@ public class PlayerController : MasterController, ITriggerHandler
             PlayUpgradePS();
         }
 
-        currentStackLevel++;
+        SaturatingMath.Increment(ref currentStackLevel);
         CheckPlayerUpgrade();
         categoryBD.Clear();
         categoryBD.AppendFormat(CultureInfo.InvariantCulture, "{0} Stack Level", Name);

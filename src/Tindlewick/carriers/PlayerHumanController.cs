@@ -140,7 +140,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         maxSlotBaseHeight = 3.1f;
     }
 
-    public string RecordTypeName => nameof(PlayerHumanController);
+    public string RecordTypeName => "PlayerHumanController";
 
     /// <summary>The figure the counter should show now: the wallet less what a grant has still to count in.</summary>
     public int ShownCashAmount => cashAmount - (int)MathF.Round(cashStillToCount * (1f - cashCountProgress));
@@ -532,7 +532,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         PlayRandomClip(cashPickUpSFX, cashPickUpVolume);
         itemToPickUpObj.GameObject.SetActive(true);
         itemToPickUpObj.MoveCashTo((cashSlotTransform ?? Transform).Position, shouldDestroyAfterAnim);
-        cashAmount++;
+        SaturatingMath.Increment(ref cashAmount);
         UpdateCashText();
     }
 
@@ -550,7 +550,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
         VibrateLight();
         PlayRandomClip(cashPickUpSFX, cashPickUpVolume);
-        cashAmount += amount;
+        cashAmount = SaturatingMath.Add(cashAmount, amount);
         UpdateCashText();
     }
 
@@ -571,8 +571,11 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
         var uncounted = cashStillToCount - (int)MathF.Round(cashStillToCount * cashCountProgress);
         cashCountTween.Kill();
-        cashAmount += amount;
-        cashStillToCount = uncounted + amount;
+        var before = cashAmount;
+        cashAmount = SaturatingMath.Add(cashAmount, amount);
+
+        // Only what the full wallet could take is counted in.
+        cashStillToCount = SaturatingMath.Add(uncounted, cashAmount - before);
         cashCountProgress = 0f;
         SaveData();
         UpdateCashText();
@@ -595,7 +598,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     /// <summary>Adds at once; a negative amount pays. A payment larger than the wallet empties it.</summary>
     public void GiveExtraCashNoAnim(int amount)
     {
-        cashAmount += amount;
+        cashAmount = SaturatingMath.Add(cashAmount, amount);
         if (cashAmount < 0)
         {
             Log.Write($"Player '{Name}' paid {-amount} with {cashAmount - amount} in the wallet; the wallet is emptied.");
@@ -682,20 +685,20 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
     public void IncreaseNumberOfProgressLevel(int amount)
     {
-        numberOfProgressedLevel += amount;
+        numberOfProgressedLevel = SaturatingMath.Add(numberOfProgressedLevel, amount);
         switch (currentSceneType)
         {
             case MySceneType.StoreScene1:
-                mart1Completion += amount;
+                mart1Completion = SaturatingMath.Add(mart1Completion, amount);
                 break;
             case MySceneType.StoreScene2:
-                mart2Completion += amount;
+                mart2Completion = SaturatingMath.Add(mart2Completion, amount);
                 break;
             case MySceneType.StoreScene3:
-                mart3Completion += amount;
+                mart3Completion = SaturatingMath.Add(mart3Completion, amount);
                 break;
             case MySceneType.StoreScene4:
-                mart4Completion += amount;
+                mart4Completion = SaturatingMath.Add(mart4Completion, amount);
                 break;
         }
 

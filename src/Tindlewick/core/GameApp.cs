@@ -96,18 +96,18 @@ public sealed class GameApp
         return app;
     }
 
-    /// <summary>Forgets the running game; the next <see cref="Boot"/> starts from a clean world.</summary>
+    /// <summary>Forgets the running game; the next <see cref="Boot"/> starts from a clean world. Each owner of an
+    /// app-wide static clears its own.</summary>
     public static void ResetStatics()
     {
         current = null;
         World.Current = null;
-        GameManager.instance = null;
-        GameSingleton._instance = null;
-        MyQuillon._instance = null;
-        MyQuillon.ResetVariants();
-        MyIronSourceManager.instance = null;
-        SoundManager.instance = null;
-        MyObjectManager.instance = null;
+        GameManager.ForgetInstance();
+        GameSingleton.ForgetInstance();
+        MyQuillon.ForgetInstance();
+        MyIronSourceManager.ForgetInstance();
+        SoundManager.ForgetInstance();
+        MyObjectManager.ForgetInstance();
         CustomerManager.ForgetInstance();
         EventManager.Reset();
     }

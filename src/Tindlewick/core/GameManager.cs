@@ -50,6 +50,9 @@ public sealed class GameManager : Component
     /// <summary>Created before anything else in the scene: others read the save-key inputs in their own creation.</summary>
     public override int CreationOrder => -2000;
 
+    /// <summary>The host forgets the last run's instance, so a new run never reaches into an old world.</summary>
+    internal static void ForgetInstance() => instance = null;
+
     protected override void Awake()
     {
         World.Time.TargetFrameRate = 60;

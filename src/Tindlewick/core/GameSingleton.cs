@@ -38,6 +38,9 @@ public sealed class GameSingleton : Component
 
     private static GameServices Services => GameApp.Current.Services;
 
+    /// <summary>The host forgets the last run's instance, so a new run never reaches into an old world.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
     protected override void Awake()
     {
         World.Time.TargetFrameRate = 60;

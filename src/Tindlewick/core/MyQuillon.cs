@@ -33,7 +33,14 @@ public sealed class MyQuillon : Component
     private bool initialised;
     private double initialisedAtUnscaled;
 
-    /// <summary>Puts every variant back to Control; the host calls it between runs.</summary>
+    /// <summary>The host forgets the last run's instance and its variants, so a new run starts on Control.</summary>
+    internal static void ForgetInstance()
+    {
+        _instance = null;
+        ResetVariants();
+    }
+
+    /// <summary>Puts every variant back to Control.</summary>
     public static void ResetVariants()
     {
         AbEasterType = AbEaster.Control;

@@ -103,7 +103,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
         checkSafeBox = CheckSafeBox;
     }
 
-    public string RecordTypeName => nameof(ProgressManager);
+    public string RecordTypeName => "ProgressManager";
 
     /// <summary>Every starting bill has been picked up.</summary>
     public bool hasFinishedCollectingFirstCash { get; set; }
@@ -188,35 +188,35 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
         switch (kind)
         {
             case MyObjectType.Wheat:
-                SendNumberOf("Plant Wheat", ++currentNumberOfPlantWheat);
+                SendNumberOf("Plant Wheat", SaturatingMath.Increment(ref currentNumberOfPlantWheat));
                 break;
             case MyObjectType.Tomato:
-                SendNumberOf("Plant Tomato", ++currentNumberOfPlantTomato);
+                SendNumberOf("Plant Tomato", SaturatingMath.Increment(ref currentNumberOfPlantTomato));
                 break;
             case MyObjectType.Coffee:
-                SendNumberOf("Plant Coffee", ++currentNumberOfPlantCoffee);
+                SendNumberOf("Plant Coffee", SaturatingMath.Increment(ref currentNumberOfPlantCoffee));
                 break;
             case MyObjectType.Carrot:
-                SendNumberOf("Plant Carrot", ++currentNumberOfPlantCarrot);
+                SendNumberOf("Plant Carrot", SaturatingMath.Increment(ref currentNumberOfPlantCarrot));
                 break;
             case MyObjectType.AppleGreen:
-                SendNumberOf("Plant Apple", ++currentNumberOfPlantApple);
+                SendNumberOf("Plant Apple", SaturatingMath.Increment(ref currentNumberOfPlantApple));
                 break;
             case MyObjectType.FlowerRose:
-                SendNumberOf("Plant Rose", ++currentNumberOfPlantRose);
+                SendNumberOf("Plant Rose", SaturatingMath.Increment(ref currentNumberOfPlantRose));
                 break;
             case MyObjectType.FlowerTulip:
-                SendNumberOf("Plant Tulip", ++currentNumberOfPlantTulip);
+                SendNumberOf("Plant Tulip", SaturatingMath.Increment(ref currentNumberOfPlantTulip));
                 break;
             case MyObjectType.FlowerDaisy:
-                SendNumberOf("Plant Daisy", ++currentNumberOfPlantDaisy);
+                SendNumberOf("Plant Daisy", SaturatingMath.Increment(ref currentNumberOfPlantDaisy));
                 break;
             case MyObjectType.Egg:
             case MyObjectType.Milk:
-                SendNumberOf("Animal", ++currentNumberOfAnimals);
+                SendNumberOf("Animal", SaturatingMath.Increment(ref currentNumberOfAnimals));
                 break;
             default:
-                currentNumberOfMachines++;
+                SaturatingMath.Increment(ref currentNumberOfMachines);
                 if (!GameSingleton.ShouldSendNotification())
                 {
                     GameSingleton.ShouldStartSendingNotification();
@@ -255,7 +255,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
             return;
         }
 
-        currentNumberOfShelves++;
+        SaturatingMath.Increment(ref currentNumberOfShelves);
         shelfUnlockedList.Add(inputShelf);
         var kind = inputShelf.shelfObjectType;
         if (!workerShelfObjectDemandAvailableList.Contains(kind) && IsFactoryUnlocked(kind))
@@ -268,7 +268,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
 
     public void RegisterCashierUnlock()
     {
-        currentNumberOfCashiers++;
+        SaturatingMath.Increment(ref currentNumberOfCashiers);
         GameSingleton.SubmitGAProgressionCompleted(NumberOfCashierCategory, currentNumberOfCashiers);
         SaveData();
     }
@@ -425,7 +425,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
     public void NextLevelMatUnlock(int matIndex)
     {
         lastMatActivateUnlockedIndex = matIndex;
-        currentMatUnlockLevel++;
+        SaturatingMath.Increment(ref currentMatUnlockLevel);
         SaveData();
     }
 
@@ -442,7 +442,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
             Log.Write($"Progress registry '{Name}' has no player; the store level rises without the player's progress.");
         }
 
-        currentLevel++;
+        SaturatingMath.Increment(ref currentLevel);
         SaveData();
     }
 

@@ -20,6 +20,9 @@ public sealed class MyObjectManager : Component
     /// <summary>The template of the bills a caught thief scatters.</summary>
     public Prefab? thiefObjectCash;
 
+    /// <summary>The host forgets the last run's instance, so a new run never reaches into an old world.</summary>
+    internal static void ForgetInstance() => instance = null;
+
     protected override void Awake()
     {
         if (instance != null && !instance.IsDestroyed && instance != this)

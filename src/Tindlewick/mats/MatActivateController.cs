@@ -87,7 +87,7 @@ public class MatActivateController : MatController, ISaveRecord
         writeCompletionRecords = WriteCompletionRecords;
     }
 
-    public virtual string RecordTypeName => nameof(MatActivateController);
+    public virtual string RecordTypeName => "MatActivateController";
 
     /// <summary>The pad's label as the pop-in animates it; each pad kind has its own label.</summary>
     protected virtual Transform? LabelTransform => matActivateUIInstance?.Transform;

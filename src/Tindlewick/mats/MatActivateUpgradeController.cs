@@ -49,7 +49,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
         writePurchaseRecords = WritePurchaseRecords;
     }
 
-    public string RecordTypeName => nameof(MatActivateUpgradeController);
+    public string RecordTypeName => "MatActivateUpgradeController";
 
     /// <summary>A pad bought before the restart switches its objects on again and stays hidden; any other pad
     /// starts as a plain pad.</summary>

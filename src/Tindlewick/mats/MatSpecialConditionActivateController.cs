@@ -6,7 +6,7 @@ public class MatSpecialConditionActivateController : MatActivateController
 {
     public const string CompletedFlagName = "isCompletedAndShouldBeTurnOff";
 
-    public override string RecordTypeName => nameof(MatSpecialConditionActivateController);
+    public override string RecordTypeName => "MatSpecialConditionActivateController";
 
     protected override string CompletedFieldName => CompletedFlagName;
 }

@@ -28,7 +28,7 @@ public class MatUnlockUpgradeController : MatActivateController
     private UiText? firstLine;
     private int shownRemaining = int.MinValue;
 
-    public override string RecordTypeName => nameof(MatUnlockUpgradeController);
+    public override string RecordTypeName => "MatUnlockUpgradeController";
 
     protected override Transform? LabelTransform => cwRequirementInstance?.Transform;
 

@@ -20,6 +20,9 @@ public sealed class MyIronSourceManager : Component
 
     public IRewardedVideoService Service => GameApp.Current.Services.RewardedVideos;
 
+    /// <summary>The host forgets the last run's instance, so a new run never reaches into an old world.</summary>
+    internal static void ForgetInstance() => instance = null;
+
     protected override void Awake()
     {
         if (instance != null && !instance.IsDestroyed)

@@ -27,7 +27,7 @@ public class FactoryAutoProduceController : FactoryController, ISaveRecord
     public float lerpDurationForOutput = 0.5f;
     public Transform? _outputObjTransform;
 
-    public string RecordTypeName => nameof(FactoryAutoProduceController);
+    public string RecordTypeName => "FactoryAutoProduceController";
 
     /// <summary>Plants and animals always grow at their own pace: no boost reaches them.</summary>
     protected override void Update() => AdvanceProductionCycle(1f);

@@ -328,7 +328,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
     /// <summary>Raises the stack level after the upgrade menu took the price.</summary>
     public virtual void UpgradeFactory()
     {
-        currentFactoryLevel++;
+        SaturatingMath.Increment(ref currentFactoryLevel);
         GameManager.instance?.playerHumanInstance?.IncreaseNumberOfProgressLevel(1);
         GameManager.instance?.cameraInstance?.ImmediateHighlightAfterUpgradeFor(Transform);
         CelebrateUpgradeLater();
@@ -475,7 +475,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 
     public void UpgradeSpeedFactory()
     {
-        currentFactorySpeedLevel++;
+        SaturatingMath.Increment(ref currentFactorySpeedLevel);
         GameManager.instance?.cameraInstance?.ImmediateHighlightAfterUpgradeFor(Transform);
         GameManager.instance?.playerHumanInstance?.IncreaseNumberOfProgressLevel(1);
         CelebrateUpgradeLater();

@@ -43,7 +43,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
 
     private readonly List<MyObjectType> inputTypes = new(1);
 
-    public virtual string RecordTypeName => nameof(FactoryInputProduceController);
+    public virtual string RecordTypeName => "FactoryInputProduceController";
 
     /// <summary>The label above the input pad, once the pad has made it.</summary>
     public FactoryUI? InputLabel => matInputInstance?.factoryUIInstance?.GetComponent<FactoryUI>();

@@ -25,6 +25,9 @@ public sealed class SoundManager : Component
 
     private IAudioOutput Output => GameApp.Current.Audio;
 
+    /// <summary>The host forgets the last run's instance, so a new run never reaches into an old world.</summary>
+    internal static void ForgetInstance() => instance = null;
+
     protected override void Awake()
     {
         if (instance != null && !instance.IsDestroyed)

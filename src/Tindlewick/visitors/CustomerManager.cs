@@ -93,7 +93,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     /// <summary>The host forgets the last run's manager, so a new run never reaches into an old world.</summary>
     internal static void ForgetInstance() => instance = null;
 
-    public string RecordTypeName => nameof(CustomerManager);
+    public string RecordTypeName => "CustomerManager";
 
     /// <summary>The share of shoppers holding an unachievable demand; 0 without shoppers.</summary>
     public float UnachievableShare => currentNumberOfCustomers <= 0
@@ -371,7 +371,7 @@ public sealed class CustomerManager : Component, ISaveRecord
         }
         else
         {
-            currentDemandIndex++;
+            SaturatingMath.Increment(ref currentDemandIndex);
         }
 
         for (var i = 0; i < demand.Count; i++)
@@ -496,7 +496,7 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     public void IncreaseNumberOfCustomer()
     {
-        currentNumberOfCustomers++;
+        SaturatingMath.Increment(ref currentNumberOfCustomers);
         SaveGame();
     }
 
@@ -534,9 +534,9 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     // ---- Sales. ----
 
-    public void CustomerPay(int cashAmount) => storeSales += Math.Max(0, cashAmount);
+    public void CustomerPay(int cashAmount) => storeSales = SaturatingMath.Add(storeSales, Math.Max(0, cashAmount));
 
-    public void CustomerBought(int numberOfObjects) => numberOfItemsSold += Math.Max(0, numberOfObjects);
+    public void CustomerBought(int numberOfObjects) => numberOfItemsSold = SaturatingMath.Add(numberOfItemsSold, Math.Max(0, numberOfObjects));
 
     private void MigrateSoldObjects()
     {

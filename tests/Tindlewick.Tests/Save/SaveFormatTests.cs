@@ -1,0 +1,118 @@
+using System.Text.Json.Nodes;
+using Tindlewick.Carriers;
+using Tindlewick.Core;
+using Tindlewick.Fixtures;
+using Tindlewick.Mats;
+using Tindlewick.Platform.Storage;
+using Tindlewick.Production;
+using Tindlewick.Tests.Progress;
+using Tindlewick.Visitors;
+
+namespace Tindlewick.Tests.Save;
+
+/// <summary>
+/// The stored format, pinned: every saved record's type tag and its fields in the order they are written.
+/// Players' files hold these texts, so a change here orphans their progress unless it is meant and migrated.
+/// </summary>
+public sealed class SaveFormatTests : IDisposable
+{
+    private static readonly string[] PadFields = ["isUnlocked", "isCompletedAndShouldBeTurnedOff", "currentProgress"];
+
+    private static readonly Dictionary<Type, (string Tag, string[] Fields)> Formats = new()
+    {
+        [typeof(PlayerHumanController)] = ("PlayerHumanController",
+        [
+            "cashAmount", "currentStackLevel", "currentSpeedLevel", "numberOfProgressedLevel", "mart1Completion",
+            "mart2Completion", "mart3Completion", "mart4Completion", "gemAmount", "howLongPlayerHasWorkFor",
+            "hasUnlockedVan", "hasUnlockedVanMart2", "hasUnlockedVanMart3", "firstPickUp", "firstDropOff",
+            "hasCoffeeBeenRefunded",
+        ]),
+        [typeof(ProgressManager)] = ("ProgressManager",
+        [
+            "currentLevel", "currentMatUnlockLevel", "lastMatActivateUnlockedIndex", "currentNumberOfShelves",
+            "currentNumberOfCashiers", "currentNumberOfMachines", "currentNumberOfAnimals", "currentNumberOfPlantWheat",
+            "currentNumberOfPlantTomato", "currentNumberOfPlantCoffee", "currentNumberOfPlantCarrot",
+            "currentNumberOfPlantApple", "currentNumberOfPlantRose", "currentNumberOfPlantTulip",
+            "currentNumberOfPlantDaisy", "currentNumberOfWorkerShelf", "currentNumberOfWorkerCashier",
+            "currentNumberOfWorkerFarmer", "currentNumberOfWorkerChef", "hasFinishedCollectingFirstCash",
+            "stillNeedsToSaveInitialCash", "hasCopiedAcrossLevel", "hasDoneFirstChecked", "speedUpMatUnlockBy",
+        ]),
+        [typeof(CustomerManager)] = ("CustomerManager",
+        [
+            "currentNumberOfThiefAppeared", "hasCopiedAcrossObjectSold", "currentNumberOfCarUnlocked",
+            "currentNumberOfThiefUnlocked", "objectTypeSold", "currentNumberOfCustomers", "storeSales",
+            "currentDemandIndex", "numberOfItemsSold",
+        ]),
+        [typeof(CashierController)] = ("CashierController", ["isUnlocked", "cashAmountOnDesk", "showArrowOnce"]),
+        [typeof(ShelfController)] = ("ShelfController",
+            ["shelfAmount", "currentShelfUsage", "currentLevel", "currentQueueIndex", "isUnlocked", "showArrowOnce"]),
+
+        // A fridge is a shelf on disk: the same tag and fields.
+        [typeof(ShelfFridgeController)] = ("ShelfController",
+            ["shelfAmount", "currentShelfUsage", "currentLevel", "currentQueueIndex", "isUnlocked", "showArrowOnce"]),
+        [typeof(MatActivateController)] = ("MatActivateController", PadFields),
+        [typeof(MatUnlockUpgradeController)] = ("MatUnlockUpgradeController", PadFields),
+
+        // This pad's record keeps an older spelling of the completion flag.
+        [typeof(MatSpecialConditionActivateController)] = ("MatSpecialConditionActivateController",
+            ["isUnlocked", "isCompletedAndShouldBeTurnOff", "currentProgress"]),
+        [typeof(MatActivateUpgradeController)] = ("MatActivateUpgradeController",
+            ["isCompletedAndShouldBeTurnedOff", "currentProgress"]),
+        [typeof(FactoryInputProduceController)] = ("FactoryInputProduceController",
+            ["currentOutputAmount", "isUnlocked", "currentFactorySpeedLevel", "currentFactoryLevel"]),
+        [typeof(FactoryAutoProduceController)] = ("FactoryAutoProduceController",
+            ["currentOutputAmount", "isUnlocked", "showArrowOnce", "currentFactoryLevel"]),
+    };
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;
+
+    public static TheoryData<Type> RecordTypes => new(Formats.Keys);
+
+    [Fact]
+    public void Every_record_type_of_the_game_has_a_pinned_format()
+    {
+        var recordTypes = typeof(GameApp).Assembly.GetTypes()
+            .Where(type => typeof(ISaveRecord).IsAssignableFrom(type) && type is { IsClass: true, IsAbstract: false })
+            .Select(type => type.FullName)
+            .Order();
+
+        Assert.Equal(Formats.Keys.Select(type => type.FullName).Order(), recordTypes);
+    }
+
+    [Theory]
+    [MemberData(nameof(RecordTypes))]
+    public void A_record_is_stored_under_its_pinned_tag_with_its_pinned_fields_in_order(Type recordType)
+    {
+        var (tag, fields) = Formats[recordType];
+        var record = (ISaveRecord)Activator.CreateInstance(recordType)!;
+
+        var stored = WriteAndReadBack(record);
+
+        Assert.Equal(["__type", "value"], stored.Select(member => member.Key));
+        Assert.Equal(tag, (string?)stored["__type"]);
+        Assert.Equal(fields, stored["value"]!.AsObject().Select(member => member.Key));
+    }
+
+    [Fact]
+    public void A_starting_bill_is_stored_as_a_bare_bool_record()
+    {
+        using var store = new ProgressTestStore();
+        Assert.True(store.Registry.SaveGame());
+
+        var bill = store.ReadDisk()["T_StartCash_00"]!.AsObject();
+
+        Assert.Equal("""{"__type":"bool","value":true}""", bill.ToJsonString());
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private JsonObject WriteAndReadBack(ISaveRecord record)
+    {
+        var path = Path.Combine(folder, record.GetType().Name + ".save");
+        var file = new SaveFile(new DiskFileStore(), path);
+        file.Load();
+        file.WriteRecord("Probe", record);
+        file.WriteToDisk();
+        return JsonNode.Parse(File.ReadAllText(path))!["Probe"]!.AsObject();
+    }
+}
