@@ -24,6 +24,8 @@ public sealed class AppStaticsTests
             "the catalogue shipped in the assembly, read once; play works on copies of its entries, so every run sees the same",
         ["Tindlewick.Platform.World.OverrideCache"] =
             "which component types override the frame steps: a fact about the code, the same for every run",
+        ["Tindlewick.Platform.Storage.DiskFileStore.temporaryCounter"] =
+            "numbers the temporary files of the process, so no two writes share a name; resetting it between runs would allow that",
         ["Tindlewick.Ui.CountText.Rows"] =
             "formatted \"have/want\" texts, each the same whichever run formed it",
     };
