@@ -51,6 +51,10 @@ public sealed class TestHost : IDisposable
     /// <summary>Boot with the autoplay bot at the joystick.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Boot with the disk written off the frame, as the shipped game does; tests that read the disk
+    /// then wait for it with <see cref="GameApp.WaitForTheDisk"/>.</summary>
+    public bool WriteFilesInBackground { get; init; }
+
     public World World => App?.World ?? throw new InvalidOperationException("Boot the host first.");
 
     public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
@@ -65,6 +69,7 @@ public sealed class TestHost : IDisposable
             DeepLink = deepLink,
             SceneOverride = sceneOverride,
             Autoplay = Autoplay,
+            WriteFilesInBackground = WriteFilesInBackground,
             RethrowComponentExceptions = true,
         });
         return this;

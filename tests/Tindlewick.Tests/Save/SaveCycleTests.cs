@@ -121,6 +121,24 @@ public sealed class SaveCycleTests
         Assert.Equal(guard, store.Host.App.Preferences.GetInt(SaveStore.NumSaveKeysKey));
     }
 
+    [Fact]
+    public void A_backup_that_cannot_be_made_costs_neither_the_save_nor_the_player_a_message_and_is_logged_once()
+    {
+        using var store = new ProgressTestStore();
+        store.Registry.SaveGame();
+        Directory.CreateDirectory(store.SavePath + ".bac");
+
+        for (var cycle = 1; cycle <= 3; cycle++)
+        {
+            Player().GiveExtraCashNoAnim(1);
+            Assert.True(store.Registry.SaveGame());
+            Assert.Equal(ProgressTestStore.StartingCash + cycle, (int)store.DiskRecord("Player")["cashAmount"]!);
+        }
+
+        Assert.False(GameManager.instance!.canvasManagerInstance!.infoScreen!.ActiveSelf);
+        Assert.Single(store.Host.LogLines, line => line.Contains("backup of the save file could not be made", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> WaysOfLeaving => new() { "pause", "focus", "shutdown", "scene change", "restart" };
 
     [Theory]

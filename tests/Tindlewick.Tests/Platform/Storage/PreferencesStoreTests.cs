@@ -203,6 +203,62 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.HasKey("Num"));
         Assert.Equal(content, File.ReadAllText(PreferencesPath + ".damaged"));
         Assert.Equal(6, logLines.Count(line => line.Contains("left out") || line.Contains("two sections")));
+
+        store.SaveIfDue();
+        Assert.Equal(3, OpenStore().GetInt("HatPreference", 0));
+    }
+
+    [Fact]
+    public void AFilePastTheSizeLimit_LoadsEmpty_IsMovedAsideUnread_AndStartsCleanly()
+    {
+        using (FileStream huge = File.Create(PreferencesPath))
+        {
+            huge.SetLength(StorageLimits.MaximumFileBytes + 1);
+        }
+
+        PreferencesStore store = OpenStore();
+        store.SetInt("HatPreference", 2);
+
+        Assert.True(store.Save());
+        Assert.Equal(StorageLimits.MaximumFileBytes + 1, new FileInfo(PreferencesPath + ".damaged").Length);
+        Assert.Equal(2, OpenStore().GetInt("HatPreference", 0));
+    }
+
+    [Fact]
+    public void AFailingDisk_IsTriedAfterAGrowingPause_IsLoggedOncePerCause_AndRecovers()
+    {
+        bool diskFull = true;
+        int attempts = 0;
+        PreferencesStore store = new(new DiskFileStore(stream =>
+        {
+            attempts++;
+            return diskFull ? new FaultingStream(stream, 0) : stream;
+        }), folder.Path);
+        store.Load();
+        store.SetInt("HatPreference", 2);
+
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            store.SaveIfDue();
+        }
+
+        // Tries at 0, 1, 3, 7, 15 and 31 s of the minute: a failing disk costs a handful of writes, not 3600.
+        Assert.Equal(6, attempts);
+        Assert.Single(logLines);
+        Assert.True(store.IsDirty);
+
+        diskFull = false;
+        for (int frame = 0; frame < PreferencesStore.LongestRetryDelayFrames + 1; frame++)
+        {
+            store.SaveIfDue();
+        }
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, OpenStore().GetInt("HatPreference", 0));
+        Assert.Contains(logLines, line => line.Contains("saved to", StringComparison.Ordinal) && line.Contains("again", StringComparison.Ordinal));
+        store.SetInt("HatPreference", 3);
+        store.SaveIfDue();
+        Assert.False(store.IsDirty);
     }
 
     [Fact]
