@@ -166,6 +166,42 @@ public sealed class SaveFile
         }
     }
 
+    /// <summary>
+    /// Checks every record against the backup's record under the same key, whether or not this session will
+    /// read it: a record whose type tag, shape or field kinds differ from a sound backup copy is damage, and
+    /// the backup's copy takes its place (the damaged file is kept aside). So a record of a store not played
+    /// this session cannot be lost in silence by the next write. Returns the number of records replaced.
+    /// </summary>
+    public int RepairFromBackup()
+    {
+        if (loadedFromBackup || KeyCount == 0 || ReadBackup() is not { } backup)
+        {
+            return 0;
+        }
+
+        int repaired = 0;
+        foreach (string key in keyOrder)
+        {
+            if (!backup.TryGetPropertyValue(key, out JsonNode? fromBackup)
+                || SameShape(ParseRecord(records[key]), fromBackup))
+            {
+                continue;
+            }
+
+            Log.Write($"Save key \"{key}\" is damaged: it differs in type or shape from its backup, whose copy is used.");
+            KeepDamagedFileAside();
+            scratch.ResetWrittenCount();
+            json.Reset(scratch);
+            fromBackup!.WriteTo(json);
+            json.Flush();
+            records[key].ResetWrittenCount();
+            records[key].Write(scratch.WrittenSpan);
+            repaired++;
+        }
+
+        return repaired;
+    }
+
     public bool KeyExists(string key) => records.ContainsKey(key);
 
     /// <summary>
@@ -369,6 +405,42 @@ public sealed class SaveFile
         record.ReadFields(reader);
         damage = "a field holds a value of the wrong kind";
         return reader.FoundDamage ? ReadOutcome.PartlyRead : ReadOutcome.Sound;
+    }
+
+    /// <summary>Same type tag, and every field both copies have holds the same kind of value.</summary>
+    private static bool SameShape(JsonNode? stored, JsonNode? backup)
+    {
+        if (StoredTypeName(stored) != StoredTypeName(backup))
+        {
+            return false;
+        }
+
+        JsonNode? fields = stored![ValueMember];
+        JsonNode? backupFields = backup![ValueMember];
+        if (KindOf(fields) != KindOf(backupFields))
+        {
+            return false;
+        }
+
+        if (fields is JsonObject fieldObject && backupFields is JsonObject backupObject)
+        {
+            foreach (KeyValuePair<string, JsonNode?> field in fieldObject)
+            {
+                if (backupObject.TryGetPropertyValue(field.Key, out JsonNode? backupField) && KindOf(field.Value) != KindOf(backupField))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A value's kind, with true and false as one kind.</summary>
+    private static JsonValueKind KindOf(JsonNode? node)
+    {
+        JsonValueKind kind = node?.GetValueKind() ?? JsonValueKind.Null;
+        return kind == JsonValueKind.False ? JsonValueKind.True : kind;
     }
 
     private static bool TryReadBool(JsonNode? stored, out bool value)

@@ -53,6 +53,7 @@ public sealed partial class SaveStore
         {
             SaveFile.Load();
             PreferFullerBackup(expectedKeys);
+            SaveFile.RepairFromBackup();
         }
         catch (Exception exception) when (exception is SaveFileException or IOException or UnauthorizedAccessException)
         {

@@ -63,8 +63,7 @@ public sealed class DamagedSaveTests
                 Assert.NotEqual(2, GameManager.instance!.playerHumanInstance!.currentStackLevel);
                 Assert.Equal(0, store.Registry.currentLevel);
                 Assert.True(store.Registry.initialCashList[1].ActiveSelf);
-                Assert.Contains(store.Host.LogLines, line => line.Contains("\"cashAmount\" holds \"lots\"", StringComparison.Ordinal));
-                Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" was read from the backup", StringComparison.Ordinal));
+                Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" is damaged", StringComparison.Ordinal));
                 Assert.True(File.Exists(store.SavePath + ".damaged"));
             }),
         ["a wrong type with no backup"] = new(
@@ -212,7 +211,7 @@ public sealed class DamagedSaveTests
     private static void AssertSavedCashFromTheBackup(ProgressTestStore store)
     {
         Assert.Equal(SavedCash, Cash());
-        Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" was read from the backup", StringComparison.Ordinal));
+        Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" is damaged", StringComparison.Ordinal));
         Assert.True(File.Exists(store.SavePath + ".damaged"));
     }
 

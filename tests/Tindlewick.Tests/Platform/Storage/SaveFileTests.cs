@@ -400,6 +400,23 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void ARecordNobodyReads_IsStillRepairedFromTheBackup_BeforeTheNextWrite()
+    {
+        const string sound = "{\"__type\":\"SampleRecord\",\"value\":{\"currentLevel\":6,\"isUnlocked\":true}}";
+        File.WriteAllText(savePath + ".bac", $"{{\"Other\":{sound},\"Mine\":{sound}}}");
+        File.WriteAllText(savePath, "{\"Other\":{\"__type\":\"SampleRecord\",\"value\":{\"currentLevel\":6,\"isUnlocked\":1}},"
+                                    + $"\"Mine\":{sound.Replace("6", "7", StringComparison.Ordinal)}}}");
+        SaveFile save = OpenSave();
+
+        Assert.Equal(1, save.RepairFromBackup());
+        save.WriteToDisk(keepBackup: true);
+
+        Assert.Contains($"\"Other\":{sound}", File.ReadAllText(savePath), StringComparison.Ordinal);
+        Assert.Contains("\"currentLevel\":7", File.ReadAllText(savePath), StringComparison.Ordinal);
+        Assert.True(File.Exists(savePath + ".damaged"));
+    }
+
+    [Fact]
     public void ADamagedBoolRecord_IsReadFromTheBackup()
     {
         File.WriteAllText(savePath + ".bac", "{\"Bill1\":{\"__type\":\"bool\",\"value\":false}}");
