@@ -4,7 +4,7 @@ namespace Tindlewick.Platform.Storage;
 public sealed class FileTooLargeException : IOException
 {
     public FileTooLargeException(string path, long length)
-        : base($"The file {path} holds {length} bytes, more than the {StorageLimits.MaximumFileBytes} a save may have")
+        : base($"The file {path} holds {length} bytes, more than the {StorageLimits.MaximumFileBytes} a file of the game may have")
     {
     }
 }

@@ -62,6 +62,12 @@ public sealed class SaveFile
     public IReadOnlyList<string> Keys => keyOrder.ToArray();
 
     /// <summary>
+    /// What memory holds came from the backup or was repaired from it, and the file on disk does not hold it:
+    /// writing it at once saves the next start from recovering all over again.
+    /// </summary>
+    public bool HoldsRecoveredCopy => Exists && KeyCount > 0 && (loadedFromBackup || damageKeptAside);
+
+    /// <summary>
     /// The file on disk may become the backup at the next write. False while it is a file this session
     /// found worse than what it loaded and could not move aside: that file must never replace the backup.
     /// </summary>

@@ -64,6 +64,11 @@ public sealed partial class SaveStore
         }
 
         RebaseGuard(expectedKeys);
+        if (SaveFile.HoldsRecoveredCopy)
+        {
+            Log.Write($"The recovered save ({SaveFile.KeyCount} keys) is written at once; the backup stays as it is.");
+            WriteGuarded(makeBackup: false);
+        }
     }
 
     /// <summary>

@@ -213,6 +213,9 @@ public sealed class DamagedSaveTests
         Assert.Equal(SavedCash, Cash());
         Assert.Contains(store.Host.LogLines, line => line.Contains("\"Player\" is damaged", StringComparison.Ordinal));
         Assert.True(File.Exists(store.SavePath + ".damaged"));
+
+        // The repaired copy is on the disk before any save cycle, so the next start has nothing to recover.
+        Assert.Equal(SavedCash, (int)store.DiskRecord("Player")["cashAmount"]!);
     }
 
     private static void AssertDesignEvents(ProgressTestStore store, params string[] titles) =>
