@@ -323,22 +323,6 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// Replaces the file on disk by its backup and returns true, or returns false when there is no backup.
-    /// The memory copy is not touched: call <see cref="Load"/> to read the restored file.
-    /// </summary>
-    public bool RestoreBackup()
-    {
-        if (!files.Exists(BackupPath))
-        {
-            return false;
-        }
-
-        files.CopyAtomically(BackupPath, FilePath);
-        DiskFileIsTrusted = true;
-        return true;
-    }
-
-    /// <summary>
     /// The number of records in the backup; -1 when there is no backup or it cannot be read or understood.
     /// Lets the caller choose the better of the file and its backup before replacing one.
     /// </summary>

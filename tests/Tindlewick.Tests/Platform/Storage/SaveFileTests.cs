@@ -335,12 +335,13 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AWriteKeepingABackup_RenamesTheOldFile_AndRestoreBringsItBack()
+    public void AWriteKeepingABackup_RenamesTheOldFile_AndTheBackupLoadsInItsPlace()
     {
         SaveFile save = OpenSave();
         save.WriteToDisk(keepBackup: true);
         Assert.False(File.Exists(save.BackupPath));
-        Assert.False(save.RestoreBackup());
+        Assert.Throws<SaveFileException>(save.LoadBackup);
+        Assert.True(save.Exists);
 
         save.WriteRecord("Player", new SampleRecord { Level = 1 });
         save.WriteToDisk(keepBackup: true);
@@ -349,15 +350,12 @@ public sealed class SaveFileTests : IDisposable
         save.WriteToDisk(keepBackup: true);
 
         Assert.Equal(first, File.ReadAllBytes(save.BackupPath));
-        Assert.True(save.RestoreBackup());
-        SampleRecord fromMemory = new();
-        save.ReadRecord("Player", fromMemory);
-        Assert.Equal(2, fromMemory.Level);
-
         SaveFile reloaded = OpenSave();
-        SampleRecord fromDisk = new();
-        reloaded.ReadRecord("Player", fromDisk);
-        Assert.Equal(1, fromDisk.Level);
+        reloaded.LoadBackup();
+        SampleRecord fromBackup = new();
+        reloaded.ReadRecord("Player", fromBackup);
+        Assert.Equal(1, fromBackup.Level);
+        Assert.True(reloaded.HoldsRecoveredCopy);
     }
 
     [Fact]
