@@ -7,20 +7,32 @@ namespace Tindlewick.Bench;
 /// <summary>
 /// The game booted headless into one scene and warmed up for 30 s of game time, so every pool has reached its
 /// size: store 1 (its producers working), the hand-over bench scene (10 carriers walking goods from 10 fed
-/// output pads to 10 input pads that use them up), or the busy-store bench scene (30 customers shopping at four
-/// shelves kept stocked by carriers, queueing and paying at two staffed desks).
+/// output pads to 10 input pads that use them up), the busy-store bench scene (30 customers shopping at four
+/// shelves kept stocked by carriers, queueing and paying at two staffed desks), or the carry bench scene (80
+/// carriers swapping full stacks between 20 pairs of pads, over 500 items in motion).
+/// Booting resets the game's statics, so a store booted while another lives would leave the first stepping
+/// against the second one's singletons: one store lives in a process at a time.
 /// </summary>
 public sealed class BootedStore : IDisposable
 {
     public const int StoreOneIndex = 1;
     public const int HandOverBenchIndex = 101;
     public const int StoreBenchIndex = 105;
+    public const int CarryBenchIndex = 106;
     private const int WarmUpFrames = 60 * 30;
+
+    private static BootedStore? live;
 
     private readonly string dataDirectory;
 
     public BootedStore(int sceneIndex)
     {
+        if (live != null)
+        {
+            throw new InvalidOperationException($"Store {live.SceneIndex} is still booted in this process; dispose it before booting scene {sceneIndex}.");
+        }
+
+        SceneIndex = sceneIndex;
         dataDirectory = Directory.CreateTempSubdirectory("tindlewick-bench-").FullName;
         App = GameApp.Boot(new GameAppOptions
         {
@@ -42,15 +54,26 @@ public sealed class BootedStore : IDisposable
         {
             App.Step(GameTime.FixedFrameSeconds);
         }
+
+        live = this;
     }
 
     public GameApp App { get; }
+
+    public int SceneIndex { get; }
 
     public void Step() => App.Step(GameTime.FixedFrameSeconds);
 
     public void Dispose()
     {
-        App.Shutdown();
-        Directory.Delete(dataDirectory, recursive: true);
+        try
+        {
+            App.Shutdown();
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+        finally
+        {
+            live = null;
+        }
     }
 }

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Tindlewick.Bench;
 
-// "--quick" measures the engine frame directly (a few seconds); anything else goes to BenchmarkDotNet.
+// "--quick" measures every case directly in this process, one booted store after another (a few seconds
+// each); anything else goes to BenchmarkDotNet, which runs each benchmark in a process of its own.
 if (args.Length > 0 && args[0] == "--quick")
 {
     QuickMeasure.Run();

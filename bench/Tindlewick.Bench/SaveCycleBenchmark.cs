@@ -2,8 +2,9 @@ using BenchmarkDotNet.Attributes;
 
 namespace Tindlewick.Bench;
 
-/// <summary>One save cycle of store 1: every record written into memory, the key-count guard, the backup copy
-/// and the atomic write of the file.</summary>
+/// <summary>What one save cycle of store 1 costs the game's thread: every record written into memory, the
+/// key-count guard, the backup copy and as much of the file write as the call waits for. The memory column is
+/// the bytes one save allocates.</summary>
 [MemoryDiagnoser]
 public class SaveCycleBenchmark
 {
