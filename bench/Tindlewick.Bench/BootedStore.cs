@@ -39,6 +39,7 @@ public sealed class BootedStore : IDisposable
             DataDirectory = dataDirectory,
             Services = GameServices.CreateHeadless(17, new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
             SceneOverride = sceneIndex,
+            WriteFilesInBackground = true,
         });
         for (var frame = 0; frame < 60 * 20 && App.ActiveSceneIndex != sceneIndex; frame++)
         {

@@ -33,7 +33,12 @@ public static class QuickMeasure
         {
             ReportFrames("store 1 frame (player, producers, shoppers)", storeOne);
             var keys = storeOne.App.SaveFile.KeyCount;
-            Report($"store 1 save cycle, main thread ({keys} keys, backup, atomic write)", () => storeOne.App.Saves.SaveStoreNow(), "save");
+            Report($"store 1 save cycle, main thread ({keys} keys handed to the writer thread)", () => storeOne.App.Saves.SaveStoreNow(), "save");
+            Report("store 1 save cycle until on the disk (backup by rename, synced write)", () =>
+            {
+                storeOne.App.Saves.SaveStoreNow();
+                storeOne.App.WaitForTheDisk();
+            }, "save");
         }
 
         using (var busyStore = new BootedStore(BootedStore.StoreBenchIndex))

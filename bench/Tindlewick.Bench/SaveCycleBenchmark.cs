@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 
 namespace Tindlewick.Bench;
 
-/// <summary>What one save cycle of store 1 costs the game's thread: every record written into memory, the
-/// key-count guard, the backup copy and as much of the file write as the call waits for. The memory column is
-/// the bytes one save allocates.</summary>
+/// <summary>One save cycle of store 1: what it costs the game's thread (every record written into memory, the
+/// key-count guard, the snapshot handed to the writer thread), and the whole cycle until the file and its
+/// backup are on the disk. The memory column is the bytes one save allocates on the game's thread.</summary>
 [MemoryDiagnoser]
 public class SaveCycleBenchmark
 {
@@ -18,4 +18,12 @@ public class SaveCycleBenchmark
 
     [Benchmark]
     public bool StoreOneSaveCycle() => store.App.Saves.SaveStoreNow();
+
+    [Benchmark]
+    public bool StoreOneSaveCycleOnTheDisk()
+    {
+        var handedOver = store.App.Saves.SaveStoreNow();
+        store.App.WaitForTheDisk();
+        return handedOver;
+    }
 }
