@@ -23,7 +23,6 @@ public sealed class WindowRunner : IDisposable
     public const float MaximumStepSeconds = 0.1f;
 
     private const int TargetFramesPerSecond = 60;
-    private const int ExpectedFramesWithoutLimit = 60 * 60 * 10;
 
     private readonly RunSetup setup;
     private readonly TextPainter text = new();
@@ -91,7 +90,7 @@ public sealed class WindowRunner : IDisposable
     private int Play()
     {
         var limit = RunLimit.From(setup.Options);
-        var stats = new FrameStats(limit.Frames ?? ExpectedFramesWithoutLimit);
+        var stats = new FrameStats();
         var frames = 0;
         var seconds = 0.0;
         var inBackground = false;
