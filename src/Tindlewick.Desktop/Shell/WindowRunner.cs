@@ -102,6 +102,7 @@ public sealed class WindowRunner : IDisposable
         var frameStart = Stopwatch.GetTimestamp();
         var lastFrameSeconds = 0.0;
         using var stop = StopRequest.Listen();
+        using var displayLoss = DisplayConnectionLoss.SaveOnLoss(app.Shutdown);
         while (!stop.IsRequested && !Raylib.WindowShouldClose() && !limit.IsReached(steps, seconds))
         {
             var workStart = Stopwatch.GetTimestamp();
