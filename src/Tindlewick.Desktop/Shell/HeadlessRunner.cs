@@ -22,7 +22,7 @@ public static class HeadlessRunner
         var app = GameApp.Boot(setup.GameOptions(services));
 
         var limit = RunLimit.From(setup.Options);
-        var stats = new FrameStats(limit.Frames ?? (int)Math.Min(1 << 20, (limit.Seconds ?? 0) / Step + 1));
+        var stats = new FrameStats();
         var frames = 0;
         var seconds = 0.0;
         using var stop = StopRequest.Listen();

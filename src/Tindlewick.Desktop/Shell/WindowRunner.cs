@@ -11,19 +11,22 @@ namespace Tindlewick.Desktop.Shell;
 
 /// <summary>
 /// Plays in a resizable 1280x720 window at the display's rate (vsync, 60 fps target) until it is closed, or
-/// until the run's limit when one was given. Each frame steps the game with the real frame time, held to
-/// 0.1 s so a stall does not become a leap. Losing focus or being minimised pauses the game as a phone app
-/// is paused: the app hears about it and the world stops until the window comes back.
+/// until the run's limit when one was given. The game runs on fixed 1/60 s steps as in the tests and the
+/// headless run: each drawn frame runs the steps its real length is worth (see <see cref="FixedStepClock"/>).
+/// Losing focus or being minimised pauses the game as a phone app is paused: the app hears about it and the
+/// world stops until the window comes back.
 /// </summary>
 public sealed class WindowRunner : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
     public const string Title = "Tindlewick";
-    public const float MaximumStepSeconds = 0.1f;
 
     private const int TargetFramesPerSecond = 60;
-    private const int ExpectedFramesWithoutLimit = 60 * 60 * 10;
+
+    // A press held through a stall counts only the time the game went on for, so a long frame does not turn a
+    // tap into a drag.
+    private const double LongestInputFrameSeconds = FixedStepClock.MaxStepsPerFrame * (double)FixedStepClock.StepSeconds;
 
     private readonly RunSetup setup;
     private readonly TextPainter text = new();
@@ -91,13 +94,16 @@ public sealed class WindowRunner : IDisposable
     private int Play()
     {
         var limit = RunLimit.From(setup.Options);
-        var stats = new FrameStats(limit.Frames ?? ExpectedFramesWithoutLimit);
-        var frames = 0;
+        var stats = new FrameStats();
+        var clock = new FixedStepClock();
+        var steps = 0;
         var seconds = 0.0;
         var inBackground = false;
         var frameStart = Stopwatch.GetTimestamp();
+        var lastFrameSeconds = 0.0;
         using var stop = StopRequest.Listen();
-        while (!stop.IsRequested && !Raylib.WindowShouldClose() && !limit.IsReached(frames, seconds))
+        using var displayLoss = DisplayConnectionLoss.SaveOnLoss(app.Shutdown);
+        while (!stop.IsRequested && !Raylib.WindowShouldClose() && !limit.IsReached(steps, seconds))
         {
             var workStart = Stopwatch.GetTimestamp();
             var screenSize = ScreenSize();
@@ -111,14 +117,21 @@ public sealed class WindowRunner : IDisposable
             var simulationSeconds = 0.0;
             if (!inBackground)
             {
-                var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaximumStepSeconds);
-                input.Update(app.World, screenSize, delta, setup.Videos);
-                setup.Videos.Advance(delta);
+                // The devices are read once per drawn frame. A tap stays in the world's input until a step runs,
+                // and that step's end clears it: a frame without a step keeps it for the next, and the second step
+                // of a frame does not see it again.
+                input.Update(app.World, screenSize, (float)Math.Min(lastFrameSeconds, LongestInputFrameSeconds), setup.Videos);
+                var due = clock.Advance(lastFrameSeconds);
                 var simulationStart = Stopwatch.GetTimestamp();
-                app.Step(delta);
+                for (var step = 0; step < due && !limit.IsReached(steps, seconds); step++)
+                {
+                    setup.Videos.Advance(FixedStepClock.StepSeconds);
+                    app.Step(FixedStepClock.StepSeconds);
+                    steps++;
+                    seconds += FixedStepClock.StepSeconds;
+                }
+
                 simulationSeconds = Stopwatch.GetElapsedTime(simulationStart).TotalSeconds;
-                frames++;
-                seconds += delta;
             }
 
             Raylib.BeginDrawing();
@@ -126,9 +139,10 @@ public sealed class WindowRunner : IDisposable
             var workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
+            lastFrameSeconds = Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
             if (!inBackground)
             {
-                stats.Record(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds, workSeconds, simulationSeconds);
+                stats.Record(lastFrameSeconds, workSeconds, simulationSeconds);
             }
 
             frameStart = now;
