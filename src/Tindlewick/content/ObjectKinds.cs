@@ -1,58 +1,26 @@
 using Tindlewick.Content.Kinds;
+using Tindlewick.Platform.Objects;
 
 namespace Tindlewick.Content;
 
-/// <summary>Every object kind a scene file may name, and its builder.</summary>
+/// <summary>Every object kind a scene file may name, with its definition and its builder. Each file of kinds
+/// registers its own.</summary>
 public static class ObjectKinds
 {
-    private static readonly Dictionary<string, ObjectBuilder> Builders = new(StringComparer.Ordinal)
-    {
-        ["Prop"] = StageKinds.Prop,
-        ["Camera"] = StageKinds.Camera,
-        ["Light"] = StageKinds.Light,
-        ["Obstacle"] = StageKinds.Obstacle,
-        ["NavigationArea"] = StageKinds.NavigationArea,
-        ["GameSingleton"] = FrameKinds.GameSingleton,
-        ["MyQuillon"] = FrameKinds.MyQuillon,
-        ["VideoManager"] = FrameKinds.VideoManager,
-        ["SoundManager"] = FrameKinds.SoundManager,
-        ["LoadingScreen"] = FrameKinds.LoadingScreen,
-        ["GameManager"] = FrameKinds.GameManager,
-        ["Hud"] = FrameKinds.Hud,
-        ["LabelHolder"] = FrameKinds.LabelHolder,
-        ["MyObjectManager"] = ItemKinds.MyObjectManager,
-        ["ItemPool"] = ItemKinds.ItemPool,
-        ["LooseItem"] = ItemKinds.LooseItem,
-        ["MatInput"] = MatKinds.MatInput,
-        ["MatOutput"] = MatKinds.MatOutput,
-        ["MatCashOutput"] = MatKinds.MatCashOutput,
-        ["MatCashWorker"] = MatKinds.MatCashWorker,
-        ["MatTrash"] = MatKinds.MatTrash,
-        ["MatFillUp"] = MatKinds.MatFillUp,
-        ["DevelopmentCarrier"] = CarrierKinds.DevelopmentCarrier,
-        ["CameraRig"] = CameraKinds.CameraRig,
-        ["PlayerHuman"] = PlayerKinds.PlayerHuman,
-        ["CashCounter"] = PlayerKinds.CashCounter,
-        ["FactoryAuto"] = ProductionKinds.FactoryAuto,
-        ["FactoryInput"] = ProductionKinds.FactoryInput,
-        ["CheckoutDesk"] = DeskKinds.CheckoutDesk,
-        ["ShelfManager"] = ShelfKinds.ShelfManager,
-        ["Shelf"] = ShelfKinds.Shelf,
-        ["CustomerManager"] = CustomerKinds.CustomerManager,
-        ["CustomerPool"] = CustomerKinds.CustomerPool,
-        ["CustomerSpawn"] = CustomerKinds.CustomerSpawn,
-        ["CustomerExit"] = CustomerKinds.CustomerExit,
-        ["DevelopmentProducer"] = DevelopmentKinds.DevelopmentProducer,
-        ["DevelopmentConsumer"] = DevelopmentKinds.DevelopmentConsumer,
-        ["DevelopmentCashSource"] = DevelopmentKinds.DevelopmentCashSource,
-        ["ProgressManager"] = ProgressKinds.ProgressManager,
-        ["MatActivate"] = PadKinds.MatActivate,
-        ["MatSpecialConditionActivate"] = PadKinds.MatSpecialConditionActivate,
-        ["MatUnlockUpgrade"] = PadKinds.MatUnlockUpgrade,
-        ["MatActivateUpgrade"] = PadKinds.MatActivateUpgrade,
-    };
+    private static readonly KindRegistry Registry = KindRegistry.Of(StageKinds.Register, FrameKinds.Register, ItemKinds.Register, MatKinds.Register, CarrierKinds.Register, CameraKinds.Register, PlayerKinds.Register, ProductionKinds.Register, DeskKinds.Register, ShelfKinds.Register, CustomerKinds.Register, DevelopmentKinds.Register, ProgressKinds.Register, PadKinds.Register);
 
-    public static IReadOnlyCollection<string> Names => Builders.Keys;
+    public static IReadOnlyCollection<string> Names => Registry.Names;
 
-    public static bool TryGet(string kind, out ObjectBuilder builder) => Builders.TryGetValue(kind, out builder!);
+    public static bool IsKnown(string kind) => Registry.Names.Contains(kind);
+
+    /// <summary>The definition type a kind reads its settings into.</summary>
+    public static Type? DefinitionType(string kind) => Registry.DefinitionType(kind);
+
+    /// <summary>
+    /// Reads <paramref name="data"/>'s settings into the kind's definition (every problem reported to
+    /// <paramref name="context"/>) and builds the kind's components on <paramref name="target"/>. False, with
+    /// nothing built, for a kind no file registers.
+    /// </summary>
+    public static bool Build(string kind, SceneObjectData data, GameObject target, SceneBuildContext context) =>
+        Registry.Build(kind, data, target, context);
 }

@@ -44,11 +44,7 @@ public static class SceneBuilder
             gameObject.AddComponent(BuildLook(data.Look, data.Name, context));
         }
 
-        if (ObjectKinds.TryGet(data.Kind, out var builder))
-        {
-            builder(data, gameObject, new SettingsReader(data.Settings, context, data.Name), context);
-        }
-        else
+        if (!ObjectKinds.Build(data.Kind, data, gameObject, context))
         {
             context.Report($"'{data.Name}' has unknown kind '{data.Kind}'");
         }

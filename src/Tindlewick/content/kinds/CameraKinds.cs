@@ -13,6 +13,12 @@ public static class CameraKinds
     public const float MinimumPitchDegrees = 5f;
     public const float MaximumPitchDegrees = 89f;
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("CameraRig", CameraRig);
+    }
+
     /// <summary>
     /// The camera rig: a <see cref="CameraController"/> with its views as children (named as the controller's
     /// fields), the label camera, and the point that follows the player. Settings: "player" (the object the

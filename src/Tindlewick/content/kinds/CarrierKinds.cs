@@ -6,6 +6,12 @@ namespace Tindlewick.Content.Kinds;
 /// <summary>Builders for carriers that scenes place directly.</summary>
 public static class CarrierKinds
 {
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("DevelopmentCarrier", DevelopmentCarrier);
+    }
+
     /// <summary>
     /// A development carrier. Settings: "speed" (m/s), "stackLevel" (0 and up; the limit follows it),
     /// "pointB" (a world point: it walks between its own position and this one; without it, it stands),

@@ -56,6 +56,15 @@ public static class CustomerKinds
     /// without touching the simulation's draws.</summary>
     public static readonly Prefab Customer = new("Customer", BuildCustomer);
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("CustomerManager", CustomerManager);
+        kinds.Legacy("CustomerPool", CustomerPool);
+        kinds.Legacy("CustomerSpawn", CustomerSpawn);
+        kinds.Legacy("CustomerExit", CustomerExit);
+    }
+
     /// <summary>
     /// The customer manager. Settings: "templates" (the demands in scene order, each {"kinds": [names],
     /// "counts": [n]}), "maxCustomers" (customers placed under the manager, unlocked in order; default 2),

@@ -79,6 +79,12 @@ public static class DeskKinds
         }
     });
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("CheckoutDesk", CheckoutDesk);
+    }
+
     /// <summary>
     /// The checkout desk. Settings: "queuePlaces" (default 5; at least 1), "queueSpacing" (default 1.4),
     /// "queueStart" (place 0, default (0,0,-1.8)), "queueDirection" (default (0,0,-1), toward the camera),

@@ -9,6 +9,14 @@ namespace Tindlewick.Content.Kinds;
 /// consumer emptying an input pad, customers paying onto a cash pile.</summary>
 public static class DevelopmentKinds
 {
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("DevelopmentProducer", DevelopmentProducer);
+        kinds.Legacy("DevelopmentConsumer", DevelopmentConsumer);
+        kinds.Legacy("DevelopmentCashSource", DevelopmentCashSource);
+    }
+
     public static void DevelopmentProducer(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
     {
         var producer = target.AddComponent<DevTools.DevelopmentProducer>();

@@ -15,6 +15,19 @@ public static class FrameKinds
 {
     public const int InfoScreenSortOrder = 500;
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("GameSingleton", GameSingleton);
+        kinds.Legacy("MyQuillon", MyQuillon);
+        kinds.Legacy("VideoManager", VideoManager);
+        kinds.Legacy("SoundManager", SoundManager);
+        kinds.Legacy("LoadingScreen", LoadingScreen);
+        kinds.Legacy("GameManager", GameManager);
+        kinds.Legacy("Hud", Hud);
+        kinds.Legacy("LabelHolder", LabelHolder);
+    }
+
     public static void GameSingleton(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
     {
         var singleton = target.AddComponent<Core.GameSingleton>();

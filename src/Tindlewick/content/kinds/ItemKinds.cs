@@ -13,6 +13,14 @@ public static class ItemKinds
 {
     public const int DefaultPreloadAmount = 150;
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("MyObjectManager", MyObjectManager);
+        kinds.Legacy("ItemPool", ItemPool);
+        kinds.Legacy("LooseItem", LooseItem);
+    }
+
     /// <summary>A loose item is met by a carrier's trigger, so it has a box around its look.</summary>
     public static readonly Vector3 LooseItemColliderSize = new(0.5f, ItemCatalog.ObjectHeight, 0.5f);
 

@@ -40,6 +40,17 @@ public static class MatKinds
         AddRequirementParts(target, MatInputController.IconImageName, 44f);
     });
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("MatInput", MatInput);
+        kinds.Legacy("MatOutput", MatOutput);
+        kinds.Legacy("MatCashOutput", MatCashOutput);
+        kinds.Legacy("MatCashWorker", MatCashWorker);
+        kinds.Legacy("MatTrash", MatTrash);
+        kinds.Legacy("MatFillUp", MatFillUp);
+    }
+
     /// <summary>The parts of a "{settled}/{requirement}" label: a dark panel, the icon of what the pad takes
     /// (an image named <paramref name="iconName"/>) and the count.</summary>
     public static void AddRequirementParts(GameObject target, string iconName, float fontSize)

@@ -46,6 +46,15 @@ public static class PadKinds
         MatKinds.AddRequirementParts(target, MatActivateUpgradeController.IconImageName, 40f);
     });
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("MatActivate", MatActivate);
+        kinds.Legacy("MatSpecialConditionActivate", MatSpecialConditionActivate);
+        kinds.Legacy("MatUnlockUpgrade", MatUnlockUpgrade);
+        kinds.Legacy("MatActivateUpgrade", MatActivateUpgrade);
+    }
+
     public static void MatActivate(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
         BuildUnlockPad(target.AddComponent<MatActivateController>(), data, target, settings, context, UnlockDashColour);
 

@@ -34,6 +34,13 @@ public static class PlayerKinds
     public static readonly Rgba BillDarkGreen = new(40, 122, 58);
     private static readonly Rgba CashOutline = new(24, 28, 36);
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("PlayerHuman", PlayerHuman);
+        kinds.Legacy("CashCounter", CashCounter);
+    }
+
     /// <summary>
     /// The human player: a carrier body, a navigation agent and the wallet. Its name is its save key in every
     /// store, so every store names it the same. Settings: "speed" (m/s, default 10), "rotateControlBy" (degrees

@@ -66,6 +66,13 @@ public static class ProductionKinds
         look.Add(new ShapePart(ShapeKind.Cone, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.6f, 0.8f), ArrowColour, new Vector3(180f, 0f, 0f)));
     });
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("FactoryAuto", FactoryAuto);
+        kinds.Legacy("FactoryInput", FactoryInput);
+    }
+
     /// <summary>
     /// A producer without input. Settings: "factoryType" Plant|Animal, "outputObjectType", "productionSeconds"
     /// (the cycle length), "capacity" (output limit, default the slot count), "outputSlots" (default 6),

@@ -7,6 +7,12 @@ namespace Tindlewick.Content.Kinds;
 /// <summary>Builders for the store's progress registry.</summary>
 public static class ProgressKinds
 {
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("ProgressManager", ProgressManager);
+    }
+
     /// <summary>
     /// The progress registry. The store's producers and unlock pads are authored as its children (their order
     /// numbers the pads). Settings, each naming scene objects: "shelfManager" (default: the scene's),

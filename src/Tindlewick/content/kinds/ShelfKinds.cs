@@ -66,6 +66,13 @@ public static class ShelfKinds
         new(0f, 0f, 1.4f),
     };
 
+    /// <summary>The kinds this file builds, under the names scene files use.</summary>
+    public static void Register(KindRegistry kinds)
+    {
+        kinds.Legacy("ShelfManager", ShelfManager);
+        kinds.Legacy("Shelf", Shelf);
+    }
+
     /// <summary>The shelf manager: the store's shelves and checkout desks are authored as its children.</summary>
     public static void ShelfManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
         target.AddComponent<Fixtures.ShelfManager>();

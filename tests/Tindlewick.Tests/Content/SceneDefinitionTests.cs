@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Tindlewick.Content;
+using Tindlewick.Platform;
+using Tindlewick.Platform.Diagnostics;
+using Tindlewick.Platform.Rendering;
+using Tindlewick.Platform.Scenes;
+
+namespace Tindlewick.Tests.Content;
+
+/// <summary>Settings are read into each kind's definition strictly: every authoring mistake is named.</summary>
+public sealed class SceneDefinitionTests
+{
+    [Theory]
+    [InlineData("""{"kind": "Camera", "name": "Eye", "settings": {"fieldOfVeiw": 45}}""", "setting 'fieldOfVeiw' of 'Eye' is not a setting of its kind")]
+    [InlineData("""{"kind": "Light", "name": "Sun", "settings": {"ambient": "bright"}}""", "setting 'ambient' of 'Sun' has a value of the wrong type")]
+    [InlineData("""{"kind": "Light", "name": "Sun", "settings": {"sunDirection": [1, 2]}}""", "setting 'sunDirection' of 'Sun' has a value of the wrong type")]
+    [InlineData("""{"kind": "Camera", "name": "Eye", "settings": {"background": "blue"}}""", "setting 'background' of 'Eye' has a value of the wrong type")]
+    [InlineData("""{"kind": "NavigationArea", "name": "Floor", "settings": {"cellSize": 9}}""", "setting 'cellSize' of 'Floor' is 9")]
+    [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castsShadow": 1}}""", "setting 'castsShadow' of 'Crate' has a value of the wrong type")]
+    [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castShadow": false}}""", "setting 'castShadow' of 'Crate' is not a setting of its kind")]
+    [InlineData("""{"kind": "ItemPool", "name": "Pool", "settings": {"gameManager": "NoSuchManager"}}""", "'Pool' refers to missing object 'NoSuchManager'")]
+    [InlineData("""{"kind": "Crate", "name": "Box"}""", "'Box' has unknown kind 'Crate'")]
+    public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
+    {
+        var problems = Build(objectJson, out _);
+
+        Assert.Contains(problems, line => line.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_mistake_costs_only_its_own_key_the_rest_of_the_settings_still_count()
+    {
+        var problems = Build("""{"kind": "Camera", "name": "Eye", "settings": {"fieldOfVeiw": 45, "background": "#102030", "fieldOfView": 200}}""", out var scene);
+
+        var camera = scene.Find("Eye")!.GetComponent<CameraView>()!;
+        Assert.Equal(new Rgba(16, 32, 48), camera.Background);
+        Assert.Equal(40f, camera.FieldOfViewDegrees);
+        Assert.Equal(2, problems.Count);
+    }
+
+    private static List<string> Build(string objectJson, out Scene scene)
+    {
+        var data = JsonSerializer.Deserialize<SceneData>(
+            $$"""{"name": "DefinitionLab", "buildIndex": 190, "objects": [{{objectJson}}]}""",
+            new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+        var lines = new List<string>();
+        Log.SetSink(lines.Add);
+        try
+        {
+            var world = new World();
+            Scene? built = null;
+            world.Scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, target =>
+            {
+                built = target;
+                SceneBuilder.Build(target, data);
+            }));
+            world.Scenes.LoadScene(data.BuildIndex);
+            scene = built!;
+            return lines;
+        }
+        finally
+        {
+            Log.ResetSink();
+        }
+    }
+}
