@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tindlewick.Content.Looks;
 using Tindlewick.Platform.Objects;
-using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Scenes;
 
 namespace Tindlewick.Content;
@@ -41,7 +41,12 @@ public static class SceneBuilder
         context.Register(gameObject);
         if (data.Look is { Count: > 0 })
         {
-            gameObject.AddComponent(BuildLook(data.Look, data.Name, context));
+            gameObject.AddComponent(LookBuilder.Parts(data.Look, data.Name, context.Report));
+        }
+
+        if (data.LookName != null)
+        {
+            LookBuilder.Library(data.LookName, gameObject, context.Report);
         }
 
         if (!ObjectKinds.Build(data.Kind, data, gameObject, context))
@@ -60,46 +65,6 @@ public static class SceneBuilder
         gameObject.SetActive(data.Active);
     }
 
-    public static ShapeLook BuildLook(IReadOnlyList<LookPartData> parts, string objectName, SceneBuildContext? context)
-    {
-        var look = new ShapeLook();
-        foreach (var part in parts)
-        {
-            if (!Enum.TryParse<ShapeKind>(part.Shape, ignoreCase: false, out var kind))
-            {
-                context?.Report($"'{objectName}' has a look part of unknown shape '{part.Shape}'");
-                continue;
-            }
-
-            if (!Rgba.TryParse(part.Colour, out var colour))
-            {
-                context?.Report($"'{objectName}' has a look part with colour '{part.Colour}', not #RRGGBB");
-            }
-
-            look.Add(new ShapePart(
-                kind,
-                ToVector(part.Offset, Vector3.Zero, objectName, "look offset", context),
-                ToVector(part.Size, Vector3.One, objectName, "look size", context),
-                colour,
-                ToVector(part.Rotation, Vector3.Zero, objectName, "look rotation", context)));
-        }
-
-        return look;
-    }
-
-    private static Vector3 ToVector(float[]? values, Vector3 fallback, string objectName, string what, SceneBuildContext? context)
-    {
-        if (values == null)
-        {
-            return fallback;
-        }
-
-        if (values.Length != 3 || !float.IsFinite(values[0]) || !float.IsFinite(values[1]) || !float.IsFinite(values[2]))
-        {
-            context?.Report($"'{objectName}' has a {what} that is not three numbers");
-            return fallback;
-        }
-
-        return new Vector3(values[0], values[1], values[2]);
-    }
+    private static Vector3 ToVector(float[]? values, Vector3 fallback, string objectName, string what, SceneBuildContext context) =>
+        LookBuilder.Vector(values, fallback, objectName, what, context.Report);
 }

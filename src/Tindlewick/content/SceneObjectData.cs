@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tindlewick.Content.Looks;
 
 namespace Tindlewick.Content;
 
@@ -27,6 +28,9 @@ public sealed class SceneObjectData
     public int Layer { get; set; }
 
     public List<LookPartData>? Look { get; set; }
+
+    /// <summary>A look of the look library, built on top of <see cref="Look"/>.</summary>
+    public string? LookName { get; set; }
 
     public JsonObject? Settings { get; set; }
 

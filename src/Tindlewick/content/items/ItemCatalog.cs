@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tindlewick.Content.Looks;
 using Tindlewick.Items;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;

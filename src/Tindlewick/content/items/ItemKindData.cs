@@ -1,3 +1,5 @@
+using Tindlewick.Content.Looks;
+
 namespace Tindlewick.Content.Items;
 
 /// <summary>One item kind as authored: its name, price, demand quota, icon and low-poly look. Values left out

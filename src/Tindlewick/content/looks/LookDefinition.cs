@@ -1,0 +1,16 @@
+namespace Tindlewick.Content.Looks;
+
+/// <summary>
+/// A named look of the library: parts drawn on the object itself, pieces on child objects of their own, and
+/// optionally the footprint that blocks walking (<see cref="BlockerSize"/> around <see cref="BlockerCenter"/>).
+/// </summary>
+public sealed class LookDefinition
+{
+    public List<LookPartData> Parts { get; set; } = [];
+
+    public List<LookPieceData> Pieces { get; set; } = [];
+
+    public float[]? BlockerSize { get; set; }
+
+    public float[]? BlockerCenter { get; set; }
+}
