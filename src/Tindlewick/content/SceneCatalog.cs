@@ -92,7 +92,13 @@ public static class SceneCatalog
     {
         try
         {
-            return JsonSerializer.Deserialize<SceneData>(stream, JsonOptions);
+            var data = JsonSerializer.Deserialize<SceneData>(stream, JsonOptions);
+            if (data != null)
+            {
+                data.Objects = SceneGenerators.Expand(data.Objects, JsonOptions);
+            }
+
+            return data;
         }
         catch (JsonException exception)
         {
