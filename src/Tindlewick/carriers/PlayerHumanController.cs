@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -35,11 +36,6 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     public const float CatchMoveSeconds = 0.75f;
     public const float StackHiddenHeight = -100f;
     public const float DisappearSeconds = 0.5f;
-
-    public const int Mart1TotalMatDefault = 74;
-    public const int Mart2TotalMatDefault = 82;
-    public const int Mart3TotalMatDefault = 62;
-    public const int Mart4TotalMatDefault = 79;
 
     private const string TurnOnControlStep = nameof(TurnOnControl);
     private const string TurnOffChasingThiefModeStep = nameof(TurnOffChasingThiefMode);
@@ -82,18 +78,14 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     public int mart2Completion;
     public int mart3Completion;
     public int mart4Completion;
-    public int mart1TotalMat = Mart1TotalMatDefault;
-    public int mart2TotalMat = Mart2TotalMatDefault;
-    public int mart3TotalMat = Mart3TotalMatDefault;
-    public int mart4TotalMat = Mart4TotalMatDefault;
-    public int mart1MaxIdleIncome = 300;
-    public int mart2MaxIdleIncome = 600;
-    public int mart3MaxIdleIncome = 900;
-    public int mart4MaxIdleIncome = 1200;
     public bool hasUnlockedVan;
     public bool hasUnlockedVanMart2;
     public bool hasUnlockedVanMart3;
     public MySceneType currentSceneType;
+
+    /// <summary>The store block of the store the player stands in: which completion count and van flag it
+    /// raises, its total and its idle-income ceiling. Set with <see cref="currentSceneType"/>.</summary>
+    public StoreDefinition currentStore = StoreDefinition.None;
     public bool firstPickUp;
     public bool firstDropOff;
 
@@ -216,6 +208,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         UpdateHatPreference(false);
         GameManager.instance?.progressManagerInstance?.PlayerCheckCopiedLevelProgress();
         currentSceneType = (MySceneType)GameObject.Scene.BuildIndex;
+        currentStore = GameManager.instance?.store ?? StoreDefinition.None;
         if (hasUnlockedVan && !GameSingleton.ShouldSendNotification())
         {
             GameSingleton.ShouldStartSendingNotification();
@@ -686,18 +679,18 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     public void IncreaseNumberOfProgressLevel(int amount)
     {
         numberOfProgressedLevel = SaturatingMath.Add(numberOfProgressedLevel, amount);
-        switch (currentSceneType)
+        switch (currentStore.Completion)
         {
-            case MySceneType.StoreScene1:
+            case MartCompletion.Mart1Completion:
                 mart1Completion = SaturatingMath.Add(mart1Completion, amount);
                 break;
-            case MySceneType.StoreScene2:
+            case MartCompletion.Mart2Completion:
                 mart2Completion = SaturatingMath.Add(mart2Completion, amount);
                 break;
-            case MySceneType.StoreScene3:
+            case MartCompletion.Mart3Completion:
                 mart3Completion = SaturatingMath.Add(mart3Completion, amount);
                 break;
-            case MySceneType.StoreScene4:
+            case MartCompletion.Mart4Completion:
                 mart4Completion = SaturatingMath.Add(mart4Completion, amount);
                 break;
         }
@@ -705,52 +698,42 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         SaveData();
     }
 
-    public int GetCompletion(MySceneType sceneType) => sceneType switch
+    public int GetCompletion(MySceneType sceneType) => GetCompletion(StoreAt(sceneType));
+
+    /// <summary>The count <paramref name="store"/> raises; 0 for a store that counts none.</summary>
+    public int GetCompletion(StoreDefinition store) => store.Completion switch
     {
-        MySceneType.StoreScene1 => mart1Completion,
-        MySceneType.StoreScene2 => mart2Completion,
-        MySceneType.StoreScene3 => mart3Completion,
-        MySceneType.StoreScene4 => mart4Completion,
+        MartCompletion.Mart1Completion => mart1Completion,
+        MartCompletion.Mart2Completion => mart2Completion,
+        MartCompletion.Mart3Completion => mart3Completion,
+        MartCompletion.Mart4Completion => mart4Completion,
         _ => 0,
     };
+
+    public float GetCompletionRate(MySceneType sceneType) => GetCompletionRate(StoreAt(sceneType));
 
     /// <summary>Completion as a share from 0 to 1; 0 for a store without a total.</summary>
-    public float GetCompletionRate(MySceneType sceneType)
-    {
-        var total = sceneType switch
-        {
-            MySceneType.StoreScene1 => mart1TotalMat,
-            MySceneType.StoreScene2 => mart2TotalMat,
-            MySceneType.StoreScene3 => mart3TotalMat,
-            MySceneType.StoreScene4 => mart4TotalMat,
-            _ => 0,
-        };
-        return total <= 0 ? 0f : Math.Clamp((float)GetCompletion(sceneType) / total, 0f, 1f);
-    }
+    public float GetCompletionRate(StoreDefinition store) =>
+        store.CompletionTotal <= 0 ? 0f : Math.Clamp((float)GetCompletion(store) / store.CompletionTotal, 0f, 1f);
 
-    public int GetMaxIdleIncome(MySceneType sceneType) => sceneType switch
-    {
-        MySceneType.StoreScene1 => mart1MaxIdleIncome,
-        MySceneType.StoreScene2 => mart2MaxIdleIncome,
-        MySceneType.StoreScene3 => mart3MaxIdleIncome,
-        MySceneType.StoreScene4 => mart4MaxIdleIncome,
-        _ => 0,
-    };
+    public int GetMaxIdleIncome(MySceneType sceneType) => StoreAt(sceneType).MaxIdleIncome;
 
-    public int GetCurrentSceneMaxIdleIncome() => GetMaxIdleIncome(currentSceneType);
+    public int GetCurrentSceneMaxIdleIncome() => currentStore.MaxIdleIncome;
 
     public void HasUnlockedVan()
     {
-        switch (currentSceneType)
+        switch (currentStore.Van)
         {
-            case MySceneType.StoreScene3:
+            case VanFlag.HasUnlockedVanMart3:
                 hasUnlockedVanMart3 = true;
                 break;
-            case MySceneType.StoreScene2:
+            case VanFlag.HasUnlockedVanMart2:
                 hasUnlockedVanMart2 = true;
                 break;
-            case MySceneType.StoreScene1:
+            case VanFlag.HasUnlockedVan:
                 hasUnlockedVan = true;
+
+                // The first van is what a player comes back for: from then on reminders are worth sending.
                 if (!GameSingleton.ShouldSendNotification())
                 {
                     GameSingleton.ShouldStartSendingNotification();
@@ -769,7 +752,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     /// event store's van opens no regular store.</summary>
     public void DisappearForNextMart()
     {
-        if (SceneIndexRules.IsRegularStore((int)currentSceneType))
+        if (currentStore.Kind == StoreKind.Regular)
         {
             hasUnlockedVan = true;
         }
@@ -950,4 +933,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
             EventManager.StopListening(eventName, listener);
         }
     }
+
+    private static StoreDefinition StoreAt(MySceneType sceneType) =>
+        GameApp.IsBooted ? GameApp.Current.Stores.At(sceneType) : StoreDefinition.None;
 }

@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Tindlewick.Core;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Scenes;
@@ -20,34 +20,38 @@ public static class SceneCatalog
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    /// <summary>Registers every valid shipped scene, and the development scenes, with the scene manager.</summary>
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>Registers every valid shipped scene, and the development scenes, with the scene manager; the
+    /// store blocks of the registered scenes are what the stores know of each other.</summary>
+    public static StoreDirectory RegisterAll(SceneManager scenes)
     {
-        foreach (var data in LoadAll())
+        var all = LoadAll();
+        all.AddRange(LoadDevelopmentScenes());
+        foreach (var data in all)
         {
             Register(scenes, data);
         }
 
-        foreach (var data in LoadDevelopmentScenes())
-        {
-            Register(scenes, data);
-        }
+        return new StoreDirectory(all);
     }
 
-    /// <summary>Reads every shipped scene file. A file whose name does not match its build index is left out
-    /// with a log line: scene names are part of save keys and must never drift.</summary>
+    /// <summary>Reads every shipped scene file. A file whose name does not match its build index, or whose store
+    /// block names another store, is left out with a log line: scene names are part of save keys and must
+    /// never drift.</summary>
     public static List<SceneData> LoadAll() => ReadScenes(ResourcePrefix, (data, resource) =>
         Enum.IsDefined(typeof(MySceneType), data.BuildIndex)
         && ((MySceneType)data.BuildIndex).ToString() == data.Name
-        && resource == ResourcePrefix + data.Name + ".json");
+        && resource == ResourcePrefix + data.Name + ".json"
+        && (data.Store == null || data.Store.Index == data.BuildIndex));
 
     public static bool IsDevelopmentScene(int buildIndex) => buildIndex >= FirstDevelopmentIndex;
 
-    /// <summary>Scenes for looking at one system in the window; their names are never save keys of a store.</summary>
+    /// <summary>Scenes for looking at one system in the window; their names are never save keys of a store, and
+    /// they carry no store block.</summary>
     public static List<SceneData> LoadDevelopmentScenes() => ReadScenes(DevelopmentPrefix, (data, resource) =>
-        IsDevelopmentScene(data.BuildIndex) && resource == DevelopmentPrefix + data.Name + ".json");
+        IsDevelopmentScene(data.BuildIndex) && resource == DevelopmentPrefix + data.Name + ".json" && data.Store == null);
 
     private static void Register(SceneManager scenes, SceneData data) =>
         scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => SceneBuilder.Build(scene, data)));
@@ -63,7 +67,8 @@ public static class SceneCatalog
                 continue;
             }
 
-            var data = Parse(assembly, resource);
+            using var stream = assembly.GetManifestResourceStream(resource)!;
+            var data = Read(stream, resource);
             if (data == null)
             {
                 continue;
@@ -82,16 +87,22 @@ public static class SceneCatalog
         return result;
     }
 
-    private static SceneData? Parse(Assembly assembly, string resource)
+    /// <summary>One scene file; null (logged under <paramref name="source"/>) when it does not read.</summary>
+    internal static SceneData? Read(Stream stream, string source)
     {
         try
         {
-            using var stream = assembly.GetManifestResourceStream(resource)!;
-            return JsonSerializer.Deserialize<SceneData>(stream, JsonOptions);
+            var data = JsonSerializer.Deserialize<SceneData>(stream, JsonOptions);
+            if (data != null)
+            {
+                data.Objects = SceneGenerators.Expand(data.Objects, JsonOptions);
+            }
+
+            return data;
         }
         catch (JsonException exception)
         {
-            Log.Write($"Scene file {resource} is not valid: {exception.Message}");
+            Log.Write($"Scene file {source} is not valid: {exception.Message}");
             return null;
         }
     }

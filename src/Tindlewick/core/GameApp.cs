@@ -67,6 +67,9 @@ public sealed class GameApp
 
     public string DataDirectory => Options.DataDirectory;
 
+    /// <summary>The store blocks of the scenes built into this run, for questions about any store.</summary>
+    public StoreDirectory Stores { get; private set; } = new([]);
+
     public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
 
     /// <summary>Boots a fresh run: clears every app-wide static, registers the scenes and loads the loading scene.</summary>
@@ -86,7 +89,7 @@ public sealed class GameApp
         var app = new GameApp(options, world, preferences, saves, writes);
         current = app;
         World.Current = world;
-        SceneCatalog.RegisterAll(world.Scenes);
+        app.Stores = SceneCatalog.RegisterAll(world.Scenes);
         world.Scenes.LoadScene((int)MySceneType.LoadingScene);
         if (options.DeepLink != null)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tindlewick.Carriers;
+using Tindlewick.Content;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Diagnostics;
@@ -41,6 +42,9 @@ public sealed class GameManager : Component
 
     public string sceneName = string.Empty;
     public int sceneIndex;
+
+    /// <summary>The store block of this scene, taken at creation; <see cref="StoreDefinition.None"/> outside a store.</summary>
+    public StoreDefinition store = StoreDefinition.None;
     public List<PoolingController> poolingList = new();
     public readonly List<UiCanvas> canvasWorldList = new();
     public readonly List<MatActivateUI> canvasWorldMatActivateList = new();
@@ -60,6 +64,7 @@ public sealed class GameManager : Component
         poolingList = new List<PoolingController>();
         sceneName = GameObject.Scene.Name;
         sceneIndex = GameObject.Scene.BuildIndex;
+        store = GameApp.IsBooted ? GameApp.Current.Stores.At(sceneIndex) : StoreDefinition.None;
         EventManager.UseHub(new EventHub());
         canvasManagerInstance?.GameObject.SetActive(true);
     }
@@ -68,7 +73,7 @@ public sealed class GameManager : Component
     {
         // The welcome-back screens and the sales statistics hook in here once those features exist.
         // Event stores (and development scenes) are never the store a relaunch resumes.
-        if (SceneIndexRules.IsRegularStore(sceneIndex))
+        if (store.Kind == StoreKind.Regular)
         {
             GameApp.Current.Preferences.SetInt(SceneIndexRules.LastSceneIndexKey, sceneIndex);
         }

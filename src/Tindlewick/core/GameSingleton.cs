@@ -98,7 +98,7 @@ public sealed class GameSingleton : Component
 
         var stored = GameApp.Current.Options.SceneOverride
             ?? GameApp.Current.Preferences.GetInt(SceneIndexRules.LastSceneIndexKey, (int)MySceneType.StoreScene1);
-        return SceneIndexRules.ResolveStoreToResume(stored, World.Scenes.HasScene);
+        return SceneIndexRules.ResolveStoreToResume(stored, GameApp.Current.Stores.At);
     }
 
     /// <summary>

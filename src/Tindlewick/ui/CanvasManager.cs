@@ -1,3 +1,4 @@
+using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
@@ -54,7 +55,7 @@ public sealed class CanvasManager : Component
             return;
         }
 
-        if (targetScene < (int)MySceneType.StoreScene1 || targetScene > (int)MySceneType.StoreScene4 || !World.Scenes.HasScene(targetScene))
+        if (!GameApp.IsBooted || GameApp.Current.Stores.At(targetScene).Kind == StoreKind.None || !World.Scenes.HasScene(targetScene))
         {
             Log.Write($"Scene change to {targetScene} refused: no such store.");
             return;

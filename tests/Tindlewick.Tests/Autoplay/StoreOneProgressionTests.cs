@@ -22,6 +22,9 @@ public class StoreOneProgressionTests
         Assert.Equal(AllPads(host).Count, before.Level);
         Assert.Equal(before.Level, before.PlayerProgress);
         Assert.Equal(7, before.Customers);
+        var player = GameManager.instance!.playerHumanInstance!;
+        Assert.Equal(GameManager.instance.store.CompletionTotal, player.mart1Completion);
+        Assert.Equal(1f, player.GetCompletionRate(MySceneType.StoreScene1));
 
         host.Relaunch().RunUntilStore();
         host.App!.Bot = null;

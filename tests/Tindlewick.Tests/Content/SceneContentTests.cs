@@ -126,6 +126,82 @@ public class SceneContentTests
     }
 
     [Fact]
+    public void Every_store_scene_has_a_store_block_of_its_own_index_and_no_other_scene_has_one()
+    {
+        foreach (var scene in SceneCatalog.LoadAll())
+        {
+            if (scene.BuildIndex == (int)MySceneType.LoadingScene)
+            {
+                Assert.Null(scene.Store);
+                continue;
+            }
+
+            Assert.True(scene.Store != null, $"{scene.Name} has no store block");
+            Assert.Equal(scene.BuildIndex, scene.Store!.Index);
+        }
+
+        Assert.All(SceneCatalog.LoadDevelopmentScenes(), scene => Assert.Null(scene.Store));
+    }
+
+    /// <summary>A player's completion count rises once per paid unlock or upgrade-unlock pad (the registry's
+    /// next level) and once per upgrade bought; the stores sell no upgrades yet, so the pads are the steps.</summary>
+    [Fact]
+    public void A_stores_completion_total_is_the_progress_steps_it_authors()
+    {
+        foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.Store is { Completion: not MartCompletion.None }))
+        {
+            var steps = Flatten(scene.Objects).Count(o => o.Kind is "MatActivate" or "MatSpecialConditionActivate" or "MatUnlockUpgrade" or "MatActivateUpgrade");
+
+            Assert.True(steps == scene.Store!.CompletionTotal, $"{scene.Name} authors {steps} progress steps but its store block's completionTotal is {scene.Store.CompletionTotal}");
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"type": "StoreScene1", "colour": "red"}""", "colour")]
+    [InlineData("""{"type": "StoreScene1", "completionTotal": "16"}""", "completionTotal")]
+    [InlineData("""{"type": 1}""", "type")]
+    [InlineData("""{"type": "StoreScene9"}""", "type")]
+    [InlineData("""{"type": "LoadingScene"}""", "type")]
+    [InlineData("""{"type": "StoreScene1", "kind": "None"}""", "kind")]
+    [InlineData("""{"type": "StoreScene1", "completion": "mart5Completion", "completionTotal": 3}""", "completion")]
+    [InlineData("""{"type": "StoreScene1", "completion": "mart1Completion", "completionTotal": -1}""", "completionTotal")]
+    [InlineData("""{"type": "StoreScene1", "completion": "mart1Completion"}""", "completionTotal")]
+    [InlineData("""{"type": "StoreScene1", "completionTotal": 16}""", "completionTotal")]
+    [InlineData("""{"type": "StoreScene1", "maxIdleIncome": 2000000}""", "maxIdleIncome")]
+    [InlineData("""{"type": "StoreScene1", "van": true}""", "van")]
+    [InlineData("""{"kind": "Regular"}""", "type")]
+    public void A_store_block_that_is_not_exactly_right_is_an_error_naming_the_scene_and_the_key(string block, string key)
+    {
+        var lines = new List<string>();
+        Tindlewick.Platform.Diagnostics.Log.SetSink(lines.Add);
+        try
+        {
+            var json = $$"""{"name": "StoreScene1", "buildIndex": 1, "store": {{block}}, "objects": []}""";
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(json));
+
+            Assert.Null(SceneCatalog.Read(stream, "scenes/StoreScene1.json"));
+            var line = Assert.Single(lines);
+            Assert.Contains("scenes/StoreScene1.json", line, StringComparison.Ordinal);
+            Assert.Contains(key, line, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            Tindlewick.Platform.Diagnostics.Log.ResetSink();
+        }
+    }
+
+    [Fact]
+    public void A_store_block_reads_its_defaults_for_the_keys_it_leaves_out()
+    {
+        using var stream = new MemoryStream("""{"name": "ValScene", "buildIndex": 4, "store": {"type": "ValScene", "kind": "Event"}}"""u8.ToArray());
+
+        var store = SceneCatalog.Read(stream, "test")!.Store;
+
+        Assert.Equal(new StoreDefinition { Type = MySceneType.ValScene, Kind = StoreKind.Event }, store);
+        Assert.Equal((MartCompletion.None, 0, 0, VanFlag.None), (store!.Completion, store.CompletionTotal, store.MaxIdleIncome, store.Van));
+    }
+
+    [Fact]
     public void Every_store_has_a_root_manager_first_a_camera_and_a_light()
     {
         foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.BuildIndex > 0))

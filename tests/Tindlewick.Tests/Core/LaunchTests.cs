@@ -1,3 +1,4 @@
+using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Platform.Scenes;
 using Tindlewick.Tests.Hosting;
@@ -54,8 +55,16 @@ public class LaunchTests
     [InlineData(0, 1)]
     public void Once_a_store_exists_its_stored_index_resumes_it_and_seven_reads_as_six(int stored, int expected)
     {
-        Assert.Equal(expected, SceneIndexRules.ResolveStoreToResume(stored, _ => true));
+        Assert.Equal(expected, SceneIndexRules.ResolveStoreToResume(stored, EveryStoreBuilt));
     }
+
+    /// <summary>The store blocks a game with all six stores would have.</summary>
+    private static StoreDefinition EveryStoreBuilt(int index) => index switch
+    {
+        1 or 2 or 3 or 6 => new StoreDefinition { Type = (MySceneType)index },
+        4 or 5 => new StoreDefinition { Type = (MySceneType)index, Kind = StoreKind.Event },
+        _ => StoreDefinition.None,
+    };
 
     [Theory]
     [InlineData(0.05f, "10%")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Carriers;
+using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Platform.Effects;
@@ -10,34 +11,42 @@ namespace Tindlewick.Tests.Player;
 public sealed class PlayerProgressTests
 {
     [Theory]
-    [InlineData(MySceneType.StoreScene1, 1, 0, 0, 0)]
-    [InlineData(MySceneType.StoreScene2, 0, 1, 0, 0)]
-    [InlineData(MySceneType.StoreScene3, 0, 0, 1, 0)]
-    [InlineData(MySceneType.StoreScene4, 0, 0, 0, 1)]
-    [InlineData(MySceneType.ValScene, 0, 0, 0, 0)]
-    public void Progress_counts_overall_and_for_the_current_store(MySceneType scene, int mart1, int mart2, int mart3, int mart4)
+    [InlineData(MartCompletion.Mart1Completion, 1, 0, 0, 0)]
+    [InlineData(MartCompletion.Mart2Completion, 0, 1, 0, 0)]
+    [InlineData(MartCompletion.Mart3Completion, 0, 0, 1, 0)]
+    [InlineData(MartCompletion.Mart4Completion, 0, 0, 0, 1)]
+    [InlineData(MartCompletion.None, 0, 0, 0, 0)]
+    public void Progress_counts_overall_and_in_the_count_the_store_names(MartCompletion completion, int mart1, int mart2, int mart3, int mart4)
     {
         using var store = new PlayerTestStore();
         var player = store.Player;
-        player.currentSceneType = scene;
+        var here = new StoreDefinition { Type = MySceneType.StoreScene2, Completion = completion, CompletionTotal = 12 };
+        player.currentStore = here;
 
         player.IncreaseNumberOfProgressLevel(3);
 
         Assert.Equal(3, player.numberOfProgressedLevel);
         Assert.Equal((3 * mart1, 3 * mart2, 3 * mart3, 3 * mart4), (player.mart1Completion, player.mart2Completion, player.mart3Completion, player.mart4Completion));
-        Assert.Equal(3 * (mart1 + mart2 + mart3 + mart4), player.GetCompletion(scene));
+        Assert.Equal(3 * (mart1 + mart2 + mart3 + mart4), player.GetCompletion(here));
         var probe = new PlayerHumanController();
         GameApp.Current.SaveFile.ReadRecord(player.Name, probe);
         Assert.Equal(3, probe.numberOfProgressedLevel);
     }
 
     [Fact]
-    public void The_player_counts_in_the_store_it_stands_in()
+    public void The_player_counts_in_the_store_it_stands_in_as_its_block_says()
     {
         using var store = new PlayerTestStore();
+        var player = store.Player;
 
-        Assert.Equal(MySceneType.StoreScene1, store.Player.currentSceneType);
-        Assert.Same(store.Player, store.Player.progressLevelCounter);
+        Assert.Equal(MySceneType.StoreScene1, player.currentSceneType);
+        Assert.Same(GameManager.instance!.store, player.currentStore);
+        Assert.Equal(MartCompletion.Mart1Completion, player.currentStore.Completion);
+        Assert.Same(player, player.progressLevelCounter);
+
+        player.IncreaseNumberOfProgressLevel(2);
+        Assert.Equal(2, player.mart1Completion);
+        Assert.Equal(2f / player.currentStore.CompletionTotal, player.GetCompletionRate(MySceneType.StoreScene1), 0.0001f);
     }
 
     [Theory]
@@ -48,36 +57,37 @@ public sealed class PlayerProgressTests
     public void The_completion_rate_is_a_clamped_share(int completion, int total, float expected)
     {
         using var store = new PlayerTestStore();
-        store.Player.mart1Completion = completion;
-        store.Player.mart1TotalMat = total;
+        store.Player.mart3Completion = completion;
+        var mart3 = new StoreDefinition { Type = MySceneType.StoreScene3, Completion = MartCompletion.Mart3Completion, CompletionTotal = total };
 
-        Assert.Equal(expected, store.Player.GetCompletionRate(MySceneType.StoreScene1), 0.0001f);
+        Assert.Equal(expected, store.Player.GetCompletionRate(mart3), 0.0001f);
     }
 
+    /// <summary>Store 1's ceiling is its block's; a store not built into the game, an event store and the
+    /// loading scene have none.</summary>
     [Theory]
     [InlineData(MySceneType.StoreScene1, 300)]
-    [InlineData(MySceneType.StoreScene2, 600)]
-    [InlineData(MySceneType.StoreScene3, 900)]
-    [InlineData(MySceneType.StoreScene4, 1200)]
+    [InlineData(MySceneType.StoreScene2, 0)]
     [InlineData(MySceneType.ValScene, 0)]
     [InlineData(MySceneType.LoadingScene, 0)]
-    public void Idle_income_ceilings_follow_the_store(MySceneType scene, int expected)
+    public void Idle_income_ceilings_come_from_the_store_blocks(MySceneType scene, int expected)
     {
         using var store = new PlayerTestStore();
-        store.Player.currentSceneType = scene;
+        store.Player.currentStore = store.Host.App!.Stores.At(scene);
 
         Assert.Equal(expected, store.Player.GetMaxIdleIncome(scene));
         Assert.Equal(expected, store.Player.GetCurrentSceneMaxIdleIncome());
     }
 
     [Theory]
-    [InlineData(MySceneType.StoreScene1, true, false, false)]
-    [InlineData(MySceneType.StoreScene2, false, true, false)]
-    [InlineData(MySceneType.StoreScene3, false, false, true)]
-    public void A_van_opens_the_next_store(MySceneType scene, bool van1, bool van2, bool van3)
+    [InlineData(VanFlag.HasUnlockedVan, true, false, false)]
+    [InlineData(VanFlag.HasUnlockedVanMart2, false, true, false)]
+    [InlineData(VanFlag.HasUnlockedVanMart3, false, false, true)]
+    [InlineData(VanFlag.None, false, false, false)]
+    public void A_van_sets_the_flag_its_store_names(VanFlag van, bool van1, bool van2, bool van3)
     {
         using var store = new PlayerTestStore();
-        store.Player.currentSceneType = scene;
+        store.Player.currentStore = new StoreDefinition { Type = MySceneType.StoreScene2, Van = van };
 
         store.Player.HasUnlockedVan();
 
@@ -86,15 +96,14 @@ public sealed class PlayerProgressTests
     }
 
     [Theory]
-    [InlineData(MySceneType.StoreScene1, true)]
-    [InlineData(MySceneType.StoreScene2, true)]
-    [InlineData(MySceneType.ValScene, false)]
-    [InlineData(MySceneType.EasScene, false)]
-    public void Leaving_by_van_opens_a_store_only_from_a_regular_store(MySceneType scene, bool opensStore)
+    [InlineData(StoreKind.Regular, true)]
+    [InlineData(StoreKind.Event, false)]
+    [InlineData(StoreKind.None, false)]
+    public void Leaving_by_van_opens_a_store_only_from_a_regular_store(StoreKind kind, bool opensStore)
     {
         using var store = new PlayerTestStore();
         var player = store.Player;
-        player.currentSceneType = scene;
+        player.currentStore = new StoreDefinition { Type = MySceneType.ValScene, Kind = kind };
 
         player.DisappearForNextMart();
         store.Host.StepSeconds(0.6f);
