@@ -14,8 +14,8 @@ using Xunit.Sdk;
 namespace Tindlewick.Tests.Camera;
 
 /// <summary>
-/// A camera rig built by its scene builder in the live store, driving a camera of its own and following a
-/// stand-in player far from the store's objects. Frames are stepped one at a time so the view that shows can
+/// A camera rig built by its scene builder in the empty store, driving a camera of its own and following a
+/// stand-in player far from the store's own player. Frames are stepped one at a time so the view that shows can
 /// be read, and the "one view at a time" rule checked, at every frame.
 /// </summary>
 internal sealed class CameraTestRig : IDisposable
@@ -27,7 +27,7 @@ internal sealed class CameraTestRig : IDisposable
     /// builder and linked into the store, so highlights can take its control away.</summary>
     public CameraTestRig(string extraSettings = "", bool humanPlayer = false)
     {
-        Host = new TestHost().RunUntilStore();
+        Host = new TestHost().RunUntilEmptyStore();
         var cameraObject = World.CreateObject("RigTestCamera");
         Camera = cameraObject.AddComponent<CameraView>();
         Camera.IsMain = false;

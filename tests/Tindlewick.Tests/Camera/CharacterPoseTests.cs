@@ -15,7 +15,7 @@ public class CharacterPoseTests
     [Fact]
     public void Legs_swing_while_walking_and_stand_exactly_still_otherwise()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (animator, look, rest) = Character(host);
         host.Step(30);
         var legs = Indices(rest, part => part.Offset.Y < CharacterPose.HipHeight);
@@ -47,7 +47,7 @@ public class CharacterPoseTests
     [InlineData(false, 0.3f)]
     public void Arms_are_held_forward_while_carrying_and_hang_down_otherwise(bool carrying, float minimumDrop)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (animator, look, rest) = Character(host);
         animator.SetBool(CharacterPose.CarryingParameter, carrying);
         host.Step(30);
@@ -74,7 +74,7 @@ public class CharacterPoseTests
     [Fact]
     public void A_standing_character_breathes()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (_, look, rest) = Character(host);
         var chest = Indices(rest, part => part.Offset.Y is >= CharacterPose.HipHeight and < CharacterPose.NeckHeight && MathF.Abs(part.Offset.X) < CharacterPose.ArmSideDistance).Single();
 
@@ -93,7 +93,7 @@ public class CharacterPoseTests
     [Fact]
     public void A_patrolling_carrier_swings_its_legs_and_allocates_nothing_per_frame()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var target = host.World.CreateObject("PosePatrol");
         target.Transform.Position = Ground;
         var carrier = DevelopmentCarrier.AddTo(target, DevelopmentCarrier.DefaultShirt, DevelopmentCarrier.DefaultHair);
@@ -115,7 +115,7 @@ public class CharacterPoseTests
     [Fact]
     public void A_character_without_an_animator_keeps_its_look_and_says_why()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var target = host.World.CreateObject("PoseWithoutAnimator");
         var look = target.AddComponent<ShapeLook>();
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(0.1f, 0.4f, 0f), new Vector3(0.2f, 0.7f, 0.2f), Rgba.White));

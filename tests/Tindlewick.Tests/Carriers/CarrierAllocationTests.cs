@@ -13,7 +13,7 @@ public class CarrierAllocationTests
     [Fact]
     public void Steady_hand_over_frames_of_a_development_carrier_allocate_nothing()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrierObject = host.World.CreateObject("DevCarrier");
         carrierObject.Transform.Position = Away;
         var carrier = DevelopmentCarrier.AddTo(carrierObject, DevelopmentCarrier.DefaultShirt, DevelopmentCarrier.DefaultHair);

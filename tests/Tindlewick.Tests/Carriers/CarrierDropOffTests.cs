@@ -10,7 +10,7 @@ public class CarrierDropOffTests
     [Fact]
     public void On_an_input_pad_the_carrier_gives_the_highest_item_the_pad_accepts_and_the_items_above_close_the_gap()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away, stackLevel: 1);
         var pad = InputPad(host.World, "MilkPad", Ground, MyObjectType.Milk, requirement: 5);
         host.Step();
@@ -42,7 +42,7 @@ public class CarrierDropOffTests
     [Fact]
     public void Of_two_pads_that_both_accept_the_top_item_the_one_entered_first_gets_it()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var first = InputPad(host.World, "First", Ground + new Vector3(1.2f, 0f, 0f), MyObjectType.Tomato, 5);
         var second = InputPad(host.World, "Second", Ground + new Vector3(-1f, 0f, 0f), MyObjectType.Tomato, 5);
@@ -66,7 +66,7 @@ public class CarrierDropOffTests
     [Fact]
     public void No_drop_off_happens_while_a_pick_up_pops_and_it_resumes_after_0_325_s()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Ground);
         var pad = InputPad(host.World, "TomatoPad", Ground, MyObjectType.Tomato, 5);
         host.Step(2);
@@ -85,7 +85,7 @@ public class CarrierDropOffTests
     [Fact]
     public void Killing_every_tween_mid_pop_does_not_leave_drop_offs_blocked()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Ground);
         var pad = InputPad(host.World, "TomatoPad", Ground, MyObjectType.Tomato, 5);
         host.Step(2);
@@ -100,7 +100,7 @@ public class CarrierDropOffTests
     [Fact]
     public void A_popping_item_that_leaves_the_stack_releases_the_hold_at_once()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         host.Step();
         carrier.Load(MyObjectType.Milk, MyObjectType.Tomato);

@@ -9,11 +9,11 @@ using Tindlewick.Platform.Triggers;
 
 namespace Tindlewick.Tests.Carriers;
 
-/// <summary>Small live fixtures for carrier tests, built far from the store's own objects: carriers, goods
+/// <summary>Small live fixtures for carrier tests, built in the empty store away from its player: carriers, goods
 /// pads with slots, input pads and loose items.</summary>
 internal static class CarrierFixture
 {
-    /// <summary>Open ground well outside the store.</summary>
+    /// <summary>Open ground well away from the store's player.</summary>
     public static readonly Vector3 Ground = new(100f, 0f, 100f);
 
     /// <summary>A spot no pad of a fixture reaches.</summary>

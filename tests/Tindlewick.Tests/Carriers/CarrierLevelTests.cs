@@ -19,7 +19,7 @@ public class CarrierLevelTests
     [InlineData(12, 7)]
     public void The_carrying_limit_follows_the_stack_level_and_the_max_point_sits_above_a_full_stack(int stackLevel, int expectedLimit)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away, stackLevel);
         host.Step();
 
@@ -30,7 +30,7 @@ public class CarrierLevelTests
     [Fact]
     public void A_stack_upgrade_raises_the_limit_counts_the_players_progress_and_reports_the_new_level()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away, name: "ShelfWorker1");
         var progress = new ProgressCounter();
         carrier.progressLevelCounter = progress;
@@ -51,7 +51,7 @@ public class CarrierLevelTests
     [Fact]
     public void The_max_label_shows_at_the_limit_follows_the_carrier_and_hides_when_an_item_goes()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var pad = InputPad(host.World, "MilkPad", Ground, MyObjectType.Milk, 1);
         host.Step();
@@ -79,7 +79,7 @@ public class CarrierLevelTests
     [Fact]
     public void A_second_boost_restarts_the_time_without_raising_the_speed_twice()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         carrier.speed = 6f;
         host.Step();
@@ -102,7 +102,7 @@ public class CarrierLevelTests
     [Fact]
     public void A_speed_upgrade_bought_during_a_boost_survives_its_end()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         carrier.speedByLevel = [9f, 11f, 13f];
         host.Step();
@@ -124,7 +124,7 @@ public class CarrierLevelTests
     [InlineData(-1, PlayerController.PriceBeyondLastLevel)]
     public void Prices_come_from_the_array_at_the_level_and_read_9999999_beyond_it(int level, int expected)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         carrier.stackUpgradePrice = [100, 200, 300];
         carrier.granSpeedUpgradePrice = [100, 200, 300];
@@ -139,7 +139,7 @@ public class CarrierLevelTests
     [Fact]
     public void The_animator_follows_walking_standing_and_carrying()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         host.Step();
         var animator = carrier.animator!;

@@ -21,7 +21,7 @@ public class CarrierPadListTests
     [InlineData(MyObjectType.Coin)]
     public void Leaving_the_pad_entered_last_keeps_paying_onto_the_cash_pad_that_remains(MyObjectType secondPadKind)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var unlockPad = InputPad(host.World, "UnlockPad", Left, MyObjectType.Coin, 50);
         var secondPad = InputPad(host.World, "SecondPad", Right, secondPadKind, 50);
@@ -47,7 +47,7 @@ public class CarrierPadListTests
     [Fact]
     public void Leaving_one_of_two_goods_pads_keeps_dropping_on_the_other_with_its_index_renumbered()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away, stackLevel: 1);
         var leftPad = InputPad(host.World, "LeftPad", Left, MyObjectType.Tomato, 5);
         var rightPad = InputPad(host.World, "RightPad", Right, MyObjectType.Milk, 5);
@@ -75,7 +75,7 @@ public class CarrierPadListTests
     [Fact]
     public void Leaving_one_of_two_cash_output_pads_keeps_collecting_from_the_other()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         OutputPad<RecordingOutputPad>(host.World, "LeftCash", Left, cashOnly: true);
         var rightPad = OutputPad<RecordingOutputPad>(host.World, "RightCash", Right, cashOnly: true);
@@ -99,7 +99,7 @@ public class CarrierPadListTests
     [Fact]
     public void Leaving_the_last_pads_clears_the_flags_and_timers_and_a_second_exit_changes_nothing()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var cashPad = InputPad<CountingPad>(host.World, "UnlockPad", Left, MyObjectType.Coin, 50);
         OutputPad(host.World, "Output", Right);
@@ -133,7 +133,7 @@ public class CarrierPadListTests
     [Fact]
     public void A_pad_switched_off_underfoot_pushes_the_carrier_off_it()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Ground);
         var pad = InputPad(host.World, "Pad", Ground, MyObjectType.Tomato, 5);
         host.Step(2);
@@ -150,7 +150,7 @@ public class CarrierPadListTests
     [Fact]
     public void Desk_fill_up_and_safe_box_pads_are_told_apart_by_their_layer()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var fillUpSpot = Ground + new Vector3(10f, 0f, 0f);
         var safeSpot = Ground + new Vector3(20f, 0f, 0f);

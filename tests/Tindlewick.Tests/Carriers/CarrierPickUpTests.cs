@@ -11,7 +11,7 @@ public class CarrierPickUpTests
     [Fact]
     public void On_an_output_pad_the_carrier_takes_the_newest_item_every_second_frame_and_stops_at_its_limit()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var pad = OutputPad(host.World, "Output", Ground);
         var offered = new List<MyObjectController>();
@@ -42,7 +42,7 @@ public class CarrierPickUpTests
     [Fact]
     public void Carried_items_settle_in_an_evenly_spaced_column_at_rest_scale()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away, stackLevel: 2);
         var pad = OutputPad(host.World, "Output", Ground);
         for (var i = 0; i < 5; i++)
@@ -67,7 +67,7 @@ public class CarrierPickUpTests
     [Fact]
     public void A_full_carrier_on_an_output_pad_takes_nothing_and_shows_its_max_label()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var pad = OutputPad(host.World, "Output", Ground);
         host.Step();
@@ -86,7 +86,7 @@ public class CarrierPickUpTests
     [Fact]
     public void A_goods_pick_up_never_takes_a_bill_off_a_cash_only_pad()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var cashPad = OutputPad(host.World, "CashPad", Ground + new Vector3(-1f, 0f, 0f), cashOnly: true);
         var goodsPad = OutputPad(host.World, "GoodsPad", Ground + new Vector3(1.2f, 0f, 0f));
@@ -108,7 +108,7 @@ public class CarrierPickUpTests
     [Fact]
     public void The_first_pad_entered_is_served_first()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Away);
         var first = OutputPad(host.World, "First", Ground + new Vector3(1.2f, 0f, 0f));
         var second = OutputPad(host.World, "Second", Ground + new Vector3(-1f, 0f, 0f));
@@ -131,7 +131,7 @@ public class CarrierPickUpTests
     [InlineData(3, false)]
     public void A_loose_item_is_picked_up_on_touch_and_a_refused_one_keeps_its_motion(int alreadyCarried, bool expectTaken)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Ground);
         host.Step();
         for (var i = 0; i < alreadyCarried; i++)
@@ -155,7 +155,7 @@ public class CarrierPickUpTests
     [Fact]
     public void A_loose_bill_goes_to_the_cash_collection_not_the_stack()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var carrier = Carrier(host.World, Ground);
         host.Step();
         var bill = LooseItem(host.World, MyObjectType.Coin, Ground + new Vector3(0.5f, 0f, 0f));

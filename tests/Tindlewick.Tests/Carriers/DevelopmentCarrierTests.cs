@@ -14,7 +14,7 @@ public class DevelopmentCarrierTests
     [Fact]
     public void A_patrolling_carrier_walks_to_its_second_point_at_its_speed_waits_and_comes_back()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (carrier, problems) = Build(host, """{"speed": 5, "stackLevel": 2, "pointB": [110, 0, 100], "waitSeconds": 0.5}""");
         host.Step();
         Assert.Equal(0, problems);
@@ -38,7 +38,7 @@ public class DevelopmentCarrierTests
     [Fact]
     public void Without_a_second_point_it_stands_and_bad_settings_are_reported_with_safe_values()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (carrier, problems) = Build(host, """{"speed": -3, "stackLevel": -2}""");
         host.StepSeconds(1f);
 

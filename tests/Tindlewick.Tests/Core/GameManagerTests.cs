@@ -16,7 +16,7 @@ public class GameManagerTests
     [InlineData(6, "StoreScene4", "CheckoutDesk1", "CheckoutDesk1_StoreScene4")]
     public void Save_keys_are_plain_names_below_store_two_and_carry_the_scene_name_from_there(int sceneIndex, string sceneName, string objectName, string expected)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         GameManager.instance!.sceneIndex = sceneIndex;
         GameManager.instance.sceneName = sceneName;
 
@@ -26,7 +26,7 @@ public class GameManagerTests
     [Fact]
     public void Effects_of_one_kind_share_one_pool_and_a_new_kind_gets_a_new_pool_named_after_it()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
 
         var first = manager.GetPooledParticleSystem(Particletype.Small)!;
@@ -43,7 +43,7 @@ public class GameManagerTests
     [Fact]
     public void A_finished_effect_goes_back_to_its_pool_and_is_handed_out_again()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
         var effect = manager.GetPooledParticleSystem(Particletype.Big)!;
         effect.Play();
@@ -58,7 +58,7 @@ public class GameManagerTests
     [Fact]
     public void A_kind_without_a_template_gives_nothing_and_a_log_line()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
 
         Assert.Null(GameManager.instance!.GetPooledParticleSystem(Particletype.None));
         Assert.Contains(host.LogLines, line => line.Contains("no template for None", StringComparison.Ordinal));
@@ -67,7 +67,7 @@ public class GameManagerTests
     [Fact]
     public void Labels_of_the_offer_kind_live_under_the_offer_holder_and_others_under_the_pad_holder()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
 
         var offer = manager.GetPooledCommUI(CommUItype.AdsUI)!;
@@ -80,7 +80,7 @@ public class GameManagerTests
     [Fact]
     public void Hiding_and_showing_world_labels_restores_only_the_ones_that_were_showing_even_when_hidden_twice()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
         var shown = manager.GetCanvasWorldMatActivateUI()!;
         var hidden = manager.GetCanvasWorldMatActivateUI()!;
@@ -103,7 +103,7 @@ public class GameManagerTests
     [Fact]
     public void A_free_world_canvas_is_reused_and_not_activated_for_the_caller()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
 
         var first = manager.GetCanvasWorld()!;
@@ -119,7 +119,7 @@ public class GameManagerTests
     [Fact]
     public void Pausing_stops_scaled_time_pauses_music_and_mutes_effects_and_resuming_undoes_all_three()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var mixer = SoundManager.instance!.Mixer;
 
         GameManager.PauseGame();

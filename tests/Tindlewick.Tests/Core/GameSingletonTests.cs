@@ -9,7 +9,7 @@ public class GameSingletonTests
     [Fact]
     public void With_haptics_off_no_vibration_goes_out_and_switching_them_on_plays_one_light_impact()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         GameSingleton.SetVibrateTo(false);
         host.Haptics.Played.Clear();
 
@@ -58,7 +58,7 @@ public class GameSingletonTests
     [Fact]
     public void Level_events_name_the_level_after_the_scene_and_the_category()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
 
         GameSingleton.SubmitGAProgressionStart("Shelf", 3);
         GameSingleton.SubmitGAProgressionCompleted("Shelf", 3);
@@ -109,7 +109,7 @@ public class GameSingletonTests
     [Fact]
     public void Booster_timers_and_the_notification_switch_are_carried_by_the_singleton()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
 
         GameSingleton.SetPlayerBoosterRemainingTimer(42.5f);
         GameSingleton.SetWorkerBoosterRemainingTimer(12f);

@@ -38,7 +38,7 @@ public class UpdateScreenControllerTests
     [InlineData(WelcomeScreenType.RefundFactoryType, 3, 500)]
     public void A_welcome_gift_is_the_stores_amount_and_a_store_without_one_keeps_500(WelcomeScreenType type, int sceneIndex, int expected)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (screen, _) = OpenPopUp(host, type, sceneIndex);
 
         Assert.Equal(expected, screen.cashAmount);
@@ -50,7 +50,7 @@ public class UpdateScreenControllerTests
     [InlineData(WelcomeScreenType.WelcomeMartType, "cash 700")]
     public void Claim_grants_once_even_when_pressed_twice_before_the_pop_up_is_gone(WelcomeScreenType type, string expected)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (screen, wallet) = OpenPopUp(host, type, 1);
         screen.SetCashAmountTo(700);
 

@@ -26,7 +26,7 @@ public sealed class CustomerManagerTests
     [Fact]
     public void Templates_are_served_in_order_and_a_kind_without_an_open_shelf_is_unachievable()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = BuildManager(
             host,
             "TestCustomerManager",
@@ -57,7 +57,7 @@ public sealed class CustomerManagerTests
     [Fact]
     public void Completed_demands_count_visits_sales_and_survive_a_record_round_trip()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = BuildManager(host, "TestCustomerManager", (new[] { MyObjectType.Tomato }, new[] { 2 }));
         host.Step();
         var demand = host.World.CreateObject("Live").AddComponent<CustomerDemand>();
@@ -89,7 +89,7 @@ public sealed class CustomerManagerTests
     [Fact]
     public void A_second_booster_spawns_nobody_and_only_moves_the_end()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = BuildManager(host, "TestCustomerManager");
         host.Step();
         manager.SpawnBoostedCustomers(0, 1f);

@@ -10,7 +10,7 @@ using Xunit.Sdk;
 
 namespace Tindlewick.Tests.Desk;
 
-/// <summary>A live store with a checkout desk built by its scene builder, away from the store's own fixtures.</summary>
+/// <summary>The empty store with a checkout desk built by its scene builder, away from the store's player.</summary>
 internal sealed class DeskTestStore : IDisposable
 {
     public static readonly Vector3 DeskPosition = new(40f, 0f, 40f);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Tindlewick.Core;
+using Tindlewick.Tests.Hosting;
 
 namespace Tindlewick.Tests.Desktop;
 
@@ -10,6 +11,7 @@ namespace Tindlewick.Tests.Desktop;
 /// ends the virtual display together with the game. Without a handler Xlib ends the process on the spot; the
 /// play must be saved first.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class DisplayConnectionLossTests : IDisposable
 {
     private const int PollMilliseconds = 50;

@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Text.Json;
+using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Input;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Scenes;
 using Tindlewick.Platform.Services;
 using Tindlewick.Platform.Services.Headless;
 using Tindlewick.Platform.Timing;
@@ -20,6 +23,8 @@ namespace Tindlewick.Tests.Hosting;
 public sealed class TestHost : IDisposable
 {
     public static readonly DateTime DefaultStart = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+
+    private static readonly JsonSerializerOptions SceneJsonOptions = new() { PropertyNameCaseInsensitive = true };
 
     private readonly List<string> logLines = new();
     private readonly bool ownsDataDirectory;
@@ -47,6 +52,9 @@ public sealed class TestHost : IDisposable
     public IReadOnlyList<string> LogLines => logLines;
 
     public GameApp? App { get; private set; }
+
+    /// <summary>Problems the scene builders reported for the last store played with <see cref="RunUntilInlineStore"/>.</summary>
+    public int InlineStoreProblems { get; private set; }
 
     /// <summary>Boot with the autoplay bot at the joystick.</summary>
     public bool Autoplay { get; init; }
@@ -136,6 +144,39 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
+    /// <summary>Boots (if needed) and plays <paramref name="sceneJson"/> in place of the shipped store of
+    /// <paramref name="sceneType"/>, straight in past the loading screen, so save keys and the save cycle behave as
+    /// in that store. After a relaunch the shipped store is back in the catalogue: call this again.</summary>
+    public TestHost RunUntilInlineStore(string sceneJson, MySceneType sceneType = MySceneType.StoreScene1)
+    {
+        var data = JsonSerializer.Deserialize<SceneData>(sceneJson, SceneJsonOptions)!;
+        data.BuildIndex = (int)sceneType;
+        data.Name = sceneType.ToString();
+        if (App == null)
+        {
+            Boot();
+        }
+
+        World.Scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => InlineStoreProblems = SceneBuilder.Build(scene, data).ProblemCount));
+        World.Scenes.LoadScene(data.BuildIndex);
+        return RunUntilStore(data.BuildIndex);
+    }
+
+    /// <summary>Boots (if needed) into <see cref="EmptyStore"/>, a world for fixtures that owes nothing to the
+    /// shipped stores.</summary>
+    public TestHost RunUntilEmptyStore()
+    {
+        RunUntilInlineStore(EmptyStore.Scene);
+
+        // A setting the builders no longer read would quietly leave every fixture in a lesser store.
+        if (InlineStoreProblems > 0)
+        {
+            throw new XunitException($"The empty store reported {InlineStoreProblems} problems as it was built: {string.Join(" | ", logLines)}");
+        }
+
+        return this;
+    }
+
     /// <summary>Takes the store's own player away, for fixtures that bring their own player or collector.</summary>
     public void RemoveScenePlayer()
     {
@@ -167,21 +208,6 @@ public sealed class TestHost : IDisposable
                 World.Destroy(bill);
             }
         }
-    }
-
-    /// <summary>Takes the store's own unlock pads, locked producers and starting bills away, for fixtures that
-    /// build their own pads or walk where the bills lie.</summary>
-    public void RemoveStoreProgression()
-    {
-        var registry = GameManager.instance?.progressManagerInstance;
-        if (registry == null)
-        {
-            return;
-        }
-
-        RemoveStartingBills();
-        World.Destroy(registry.GameObject);
-        GameManager.instance!.progressManagerInstance = null;
     }
 
     /// <summary>Pays every unlock pad of the store in its order, the way a player who has played the store through

@@ -10,7 +10,7 @@ public class TestHostTests
     [Fact]
     public void A_tap_on_a_button_presses_it_in_the_next_frame_and_a_tap_beside_it_does_not()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var canvasObject = host.World.CreateObject("TestCanvas");
         UiFactory.AddScreenCanvas(canvasObject, 50);
         var image = UiFactory.Image(canvasObject, "Button", new Vector2(0.9f, 0.1f), Vector2.Zero, new Vector2(120f, 60f), Rgba.White);
@@ -28,7 +28,7 @@ public class TestHostTests
     [Fact]
     public void Joystick_values_reach_the_game_clamped_and_released()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
 
         host.SetJoystick(2f, -0.5f);
         Assert.Equal(1f, host.World.Input.Joystick.Horizontal);

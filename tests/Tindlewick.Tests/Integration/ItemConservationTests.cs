@@ -26,7 +26,8 @@ public class ItemConservationTests
     public void Random_hand_overs_never_lose_or_duplicate_an_item(int seed)
     {
         using var store = new MatTestStore();
-        RemoveTheStoresOwnTraffic(store);
+        // Only the fixture's pads and carriers may move items, so every item in use is one the test tracks.
+        store.Host.RemoveScenePlayer();
         var random = new Random(seed);
         var outputs = new List<MatOutputController>();
         var inputs = new List<MatController>();
@@ -87,24 +88,6 @@ public class ItemConservationTests
 
         var handedOver = inputs.Sum(pad => pad.currentProgress) + carriers.Sum(c => c.carryingCount);
         Assert.True(handedOver > 0, "the run should have moved items onto carriers and pads");
-    }
-
-    /// <summary>Only the fixture's pads and carriers may move items, so every item in use is one the test tracks.</summary>
-    private static void RemoveTheStoresOwnTraffic(MatTestStore store)
-    {
-        store.Host.RemoveScenePlayer();
-        var producers = new List<Tindlewick.Production.FactoryController>();
-        store.World.FindObjectsOfType(producers, includeInactive: true);
-        foreach (var producer in producers)
-        {
-            store.World.Destroy(producer.GameObject);
-        }
-
-        var pool = GameManager.instance!.itemPool!;
-        foreach (var item in pool.managed_list)
-        {
-            item.GameObject.SetActive(false);
-        }
     }
 
     private static void PlaceNewItem(MatOutputController pad, MyObjectType kind)

@@ -15,7 +15,7 @@ public class CarrierPickUpMotionTests
     [Fact]
     public void The_item_pops_slides_onto_its_stack_place_and_the_carriers_flag_clears_at_the_frame_the_pop_ends()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (carrier, item) = StartPickUp(host);
 
         host.Step(ItemTestStore.FramesFor(MyObjectController.PickUpPopSeconds));
@@ -39,7 +39,7 @@ public class CarrierPickUpMotionTests
     [InlineData(19)]
     public void A_pick_up_whose_motion_is_stopped_early_still_frees_the_carrier_on_time(int stopAtFrame)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (carrier, item) = StartPickUp(host);
         host.Step(stopAtFrame);
 
@@ -55,7 +55,7 @@ public class CarrierPickUpMotionTests
     [Fact]
     public void An_item_destroyed_while_it_pops_frees_the_carrier_at_once()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (carrier, item) = StartPickUp(host);
         host.Step(3);
 
@@ -67,7 +67,7 @@ public class CarrierPickUpMotionTests
     [Fact]
     public void An_item_taken_on_by_a_second_carrier_while_it_pops_frees_the_first_at_once_and_the_second_on_time()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var (first, item) = StartPickUp(host);
         host.Step(5);
         var second = ItemTestStore.HeldCarrier(host.World, "SecondCarrier");

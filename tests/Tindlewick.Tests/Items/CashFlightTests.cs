@@ -13,7 +13,7 @@ public class CashFlightTests
     [Fact]
     public void Two_carriers_reaching_one_desk_bill_in_one_frame_credit_it_once_as_its_flight_starts()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var pad = world.CreateObject("DeskCashPad").AddComponent<MatCashOutputController>();
         var bill = ItemTestStore.Item(world, MyObjectType.Coin, pad.Transform);
@@ -37,7 +37,7 @@ public class CashFlightTests
     [Fact]
     public void A_bill_the_cashier_worker_hands_over_leaves_the_worker_once_and_is_credited_once()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var worker = ItemTestStore.Receiver<RecordingCashierWorker>(world, "CashierWorker");
         var bill = ItemTestStore.Item(world, MyObjectType.Coin, worker.Transform);
@@ -57,7 +57,7 @@ public class CashFlightTests
     [InlineData(false)]
     public void A_collected_bill_shrinks_away_in_its_flights_last_frame_and_is_destroyed_or_back_in_the_pool(bool shouldDestroyAfterAnim)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var pool = ItemTestStore.Pool(world, 0);
         var holder = world.CreateObject("LooseCashSpot");

@@ -21,7 +21,7 @@ public class ItemKindsTests
     [InlineData("NumberOfTypes", MyObjectType.Coin, 1)]
     public void A_loose_item_lies_on_the_loose_item_layer_as_its_kind_and_an_unknown_kind_lies_there_as_cash(string? kindName, MyObjectType expected, int problems)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var settings = kindName == null ? new JsonObject() : new JsonObject { ["objectType"] = kindName };
         var (target, context) = Build(host, "StartingBill", settings, ItemKinds.LooseItem);
 
@@ -38,7 +38,7 @@ public class ItemKindsTests
     [InlineData(-3, 0, 1)]
     public void An_item_pool_preloads_what_it_is_told_and_becomes_the_store_roots_pool(int asked, int preloaded, int problems)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
         var (target, context) = Build(host, "TestItemPool", new JsonObject { ["preloadAmount"] = asked, ["gameManager"] = manager.Name }, ItemKinds.ItemPool, manager.GameObject);
         host.Step();

@@ -20,7 +20,7 @@ public class ItemMotionTests
     [InlineData("car boot", 0.35f)]
     public void A_motion_lands_on_its_place_in_its_last_frame_and_hands_the_item_over_exactly_once(string receiver, float duration)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var motion = HandOver.Start(host.World, receiver, duration);
 
         host.Step(ItemTestStore.FramesFor(duration) - 1);
@@ -43,7 +43,7 @@ public class ItemMotionTests
     [InlineData("car boot", true)]
     public void A_receiver_that_has_gone_is_handed_nothing_and_the_item_still_lands(string receiver, bool destroyed)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var motion = HandOver.Start(host.World, receiver, 0.35f);
         host.Step(5);
 
@@ -65,7 +65,7 @@ public class ItemMotionTests
     [Fact]
     public void A_bill_sliding_onto_the_desk_pile_can_arrive_hidden_yet_counted()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var pad = world.CreateObject("HiddenBillPad").AddComponent<MatOutputController>();
         var bill = ItemTestStore.Item(world, MyObjectType.Coin, pad.Transform);
@@ -84,7 +84,7 @@ public class ItemMotionTests
     [InlineData("checkout box", true)]
     public void Jumps_without_a_receiver_land_on_time_and_only_the_box_jump_lets_other_motions_run(string jump, bool otherMotionsSurvive)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var holder = world.CreateObject("JumpHolder");
         holder.Transform.Position = ItemTestStore.Ground;
@@ -116,7 +116,7 @@ public class ItemMotionTests
     [Fact]
     public void A_thief_take_pops_the_item_by_half_and_settles_it_at_its_place_upright_and_shown()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var arms = world.CreateObject("ThiefArms");
         arms.Transform.Position = ItemTestStore.Ground;
@@ -138,7 +138,7 @@ public class ItemMotionTests
     [Fact]
     public void A_flower_grows_from_nothing_past_its_size_and_back()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var item = ItemTestStore.Item(host.World, MyObjectType.FlowerTulip);
 
         item.ScaleForFactoryFlower(1f);

@@ -7,7 +7,7 @@ using Tindlewick.Platform.Timing;
 
 namespace Tindlewick.Tests.Items;
 
-/// <summary>Small live fixtures for item tests, built on open ground away from the store's own objects.</summary>
+/// <summary>Small live fixtures for item tests, built on open ground away from the store's player.</summary>
 internal static class ItemTestStore
 {
     public static readonly Vector3 Ground = new(120f, 0f, -120f);

@@ -24,7 +24,7 @@ public class MyObjectControllerStateTests
     [InlineData((MyObjectType)58, MyObjectType.Egg, MyObjectType.Egg)]
     public void Set_type_shows_the_kinds_look_only_within_the_look_list_and_refuses_what_is_no_kind(MyObjectType asked, MyObjectType expectedKind, MyObjectType expectedLook)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var item = ItemTestStore.Item(host.World, MyObjectType.Egg);
         var looks = ItemCatalog.Shared.Looks;
         item.meshList = looks[..((int)MyObjectType.FlowerBouquet + 1)];
@@ -39,7 +39,7 @@ public class MyObjectControllerStateTests
     [Fact]
     public void Being_taken_frees_the_slot_tells_the_producer_once_and_clears_both_links_but_keeps_the_pad()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var slot = world.CreateObject("Slot").AddComponent<SlotOutputController>();
         slot.isSlotOccupied = true;
@@ -61,7 +61,7 @@ public class MyObjectControllerStateTests
     [Fact]
     public void A_destroyed_producer_is_not_told_and_a_thief_bill_loses_its_idle_coin_once()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var producer = ItemTestStore.Receiver<RecordingProducer>(world, "GoneProducer");
         var item = ItemTestStore.Item(world, MyObjectType.Coin);
@@ -81,7 +81,7 @@ public class MyObjectControllerStateTests
     [Fact]
     public void Pooling_reset_stops_motion_shows_the_item_and_clears_its_state_but_keeps_the_pad_link()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var world = host.World;
         var pad = world.CreateObject("ResetPad").AddComponent<MatController>();
         var item = ItemTestStore.Item(world, MyObjectType.Milk);
@@ -112,7 +112,7 @@ public class MyObjectControllerStateTests
     [Fact]
     public void The_template_starts_at_rest_scale_with_its_kinds_look_and_the_shared_stack_height()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var item = ItemTestStore.Item(host.World, MyObjectType.Pizza);
 
         Assert.Equal(Vector3.One, item.originalScale);

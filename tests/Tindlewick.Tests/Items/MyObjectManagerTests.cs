@@ -14,7 +14,7 @@ public class MyObjectManagerTests
     [InlineData(MyObjectType.SweetTea)]
     public void The_sales_registry_answers_price_quota_and_icon_of_each_kind_from_the_catalogue(MyObjectType kind)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var registry = MyObjectManager.instance!;
         var authored = ItemCatalog.Shared.Kinds[(int)kind];
 
@@ -30,7 +30,7 @@ public class MyObjectManagerTests
     [InlineData(300)]
     public void A_kind_the_registry_does_not_know_gets_a_plain_items_values_and_a_log_line(int kind)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var registry = MyObjectManager.instance!;
 
         Assert.Equal(1f, registry.GetObjectPrize((MyObjectType)kind));
@@ -42,7 +42,7 @@ public class MyObjectManagerTests
     [Fact]
     public void The_registry_outlives_the_loading_scene_and_a_second_one_removes_itself()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var registry = MyObjectManager.instance!;
         Assert.Equal((int)MyObjectType.NumberOfTypes, registry.myObjectList.Count);
         Assert.NotNull(registry.thiefObjectCash);

@@ -10,7 +10,7 @@ public class MyObjectPoolTests
     [Fact]
     public void Preloaded_items_wait_switched_off_and_are_handed_out_in_order_ready_as_the_asked_kind()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = ItemTestStore.Pool(host.World, 3);
         host.Step();
         Assert.Equal(3, pool.managed_list.Count);
@@ -29,7 +29,7 @@ public class MyObjectPoolTests
     [Fact]
     public void With_every_item_in_use_the_pool_grows_by_one_and_never_hands_out_an_item_in_use()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = ItemTestStore.Pool(host.World, 2);
         host.Step();
         var inUse = new List<MyObjectController> { pool.Get(MyObjectType.Tomato)!, pool.Get(MyObjectType.Tomato)! };
@@ -45,7 +45,7 @@ public class MyObjectPoolTests
     [Fact]
     public void A_switched_off_item_comes_back_as_good_as_new_and_a_destroyed_one_is_passed_over()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = ItemTestStore.Pool(host.World, 0);
         var destroyed = pool.Get(MyObjectType.Fish)!;
         var used = pool.Get(MyObjectType.Fish)!;
@@ -70,7 +70,7 @@ public class MyObjectPoolTests
     [Fact]
     public void An_item_left_under_a_hidden_holder_counts_as_free_and_comes_back_switched_on_under_the_pool()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = ItemTestStore.Pool(host.World, 0);
         var holder = host.World.CreateObject("HiddenPad");
         var item = pool.Get(MyObjectType.Grape)!;
@@ -87,7 +87,7 @@ public class MyObjectPoolTests
     [Fact]
     public void Destroy_oldest_drops_the_first_item_does_nothing_on_an_empty_pool_and_adding_is_once_only()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = ItemTestStore.Pool(host.World, 0);
         pool.DestroyOldest();
         Assert.Empty(pool.managed_list);
@@ -106,7 +106,7 @@ public class MyObjectPoolTests
     [Fact]
     public void Destroying_the_pool_destroys_every_item_it_made_wherever_it_is()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = ItemTestStore.Pool(host.World, 2);
         host.Step();
         var elsewhere = pool.Get(MyObjectType.Cookie)!;
@@ -120,7 +120,7 @@ public class MyObjectPoolTests
     [Fact]
     public void The_store_root_hands_out_items_from_its_pool_and_logs_when_it_has_none()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
         var ownPool = manager.itemPool;
         manager.itemPool = null;

@@ -13,7 +13,7 @@ public class ObjectPoolTests
     [Fact]
     public void Get_and_return_oldest_pass_over_objects_destroyed_elsewhere()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = Pool<ObjectPool>(host.World, Crate);
         var a = pool.Get()!;
         var b = pool.Get()!;
@@ -31,7 +31,7 @@ public class ObjectPoolTests
     [Fact]
     public void Return_switches_an_object_off_and_an_empty_pool_ignores_destroy_oldest()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = Pool<ObjectPool>(host.World, Crate);
         pool.DestroyOldest();
         var crate = pool.Get()!;
@@ -45,7 +45,7 @@ public class ObjectPoolTests
     [Fact]
     public void The_generic_item_pool_resets_what_it_hands_out_and_sets_its_kind()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = Pool<InputItemPool>(host.World, ItemTemplates.Item);
         var item = pool.Get(MyObjectType.Potato)!;
         item.pickedUp = true;
@@ -61,9 +61,7 @@ public class ObjectPoolTests
     [Fact]
     public void The_customer_pool_reuses_unlocked_placed_customers_first_and_leaves_locked_ones_to_their_pads()
     {
-        using var host = new TestHost().RunUntilStore();
-        // The store's own shoppers would be adopted too; this pool should see only the fixture's.
-        host.World.Destroy(host.FindObject("CustomerManager"));
+        using var host = new TestHost().RunUntilEmptyStore();
         var locked = host.World.CreateObject("LockedCustomer").AddComponent<PlacedCustomer>();
         locked.GameObject.SetActive(false);
         var placed = host.World.CreateObject("PlacedCustomer").AddComponent(new PlacedCustomer { IsUnlocked = true });

@@ -12,7 +12,7 @@ public class PoolingControllerTests
     [Fact]
     public void A_new_pool_holds_no_kind_so_an_item_pool_never_serves_the_first_effect_or_label_kind()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
         var itemPool = host.World.CreateObject("ItemKindPool", manager.Transform).AddComponent<PoolingController>();
         Assert.Equal(MyObjectType.NumberOfTypes, itemPool.objectPooledtype);
@@ -33,7 +33,7 @@ public class PoolingControllerTests
     [Fact]
     public void The_store_root_refuses_the_kinds_that_mean_none_with_a_log_line_and_makes_no_pool()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
         var poolsBefore = manager.poolingList.Count;
 
@@ -48,7 +48,7 @@ public class PoolingControllerTests
     [Fact]
     public void Pooled_items_and_boxes_come_back_ready_for_new_use()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var pool = host.World.CreateObject("BoxPool").AddComponent<PoolingController>();
         var itemPool = host.World.CreateObject("ItemPool").AddComponent<PoolingController>();
         var box = pool.GetPooledBox(new Prefab("Box", target => target.AddComponent<RecordingBox>()));

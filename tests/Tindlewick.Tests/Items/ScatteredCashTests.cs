@@ -19,7 +19,7 @@ public class ScatteredCashTests
     [InlineData(0.5f, 7f, false)]
     public void A_scattered_bill_is_collected_once_when_it_lands_or_half_a_second_after_its_push(float height, float upwardPush, bool landsFirst)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         host.RemoveScenePlayer();
         var collector = Collector(host);
         var bill = ItemTestStore.ScatteredBill(host.World, ItemTestStore.Ground + new Vector3(0f, height, 0f));
@@ -47,7 +47,7 @@ public class ScatteredCashTests
     [Fact]
     public void A_bill_that_hits_a_wall_is_collected_at_once_and_stops_falling()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         host.RemoveScenePlayer();
         var world = host.World;
         var collector = Collector(host);
@@ -80,7 +80,7 @@ public class ScatteredCashTests
     [Fact]
     public void A_scattered_bill_the_player_walks_into_first_is_not_collected_again_when_it_lands()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         host.RemoveScenePlayer();
         var collector = Collector(host);
         var bill = ItemTestStore.ScatteredBill(host.World, ItemTestStore.Ground + new Vector3(0f, 1.5f, 0f));
@@ -100,7 +100,7 @@ public class ScatteredCashTests
     [Fact]
     public void A_bill_with_nobody_to_collect_it_stays_where_it_fell_with_a_log_line()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         host.RemoveScenePlayer();
         var bill = ItemTestStore.ScatteredBill(host.World, ItemTestStore.Ground + new Vector3(0f, 0.2f, 0f));
 

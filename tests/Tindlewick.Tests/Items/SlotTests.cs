@@ -19,7 +19,7 @@ public class SlotTests
     [InlineData("+--+", 1, true, 1)]
     public void A_shelf_queue_place_counts_its_customers_and_frees_itself_with_the_last_one(string arrivalsAndLeaves, int expectedCount, bool expectedOccupied, int expectedShelfReductions)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var shelf = ItemTestStore.Receiver<RecordingShelf>(host.World, "Shelf");
         var place = host.World.CreateObject("QueuePlace", shelf.Transform).AddComponent<SlotShelfQueueController>();
         place.shelfInstance = shelf;
@@ -44,7 +44,7 @@ public class SlotTests
     [Fact]
     public void A_customer_at_a_shelf_place_faces_its_look_at_point_else_the_shelf_else_the_place()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var shelf = ItemTestStore.Receiver<RecordingShelf>(host.World, "Shelf");
         var place = host.World.CreateObject("QueuePlace").AddComponent<SlotShelfQueueController>();
         Assert.Same(place.Transform, place.GetLookAtTransform());
@@ -73,7 +73,7 @@ public class SlotTests
     [InlineData(typeof(SlotCashierQueueController), false, false)]
     public void A_slot_never_takes_part_in_trigger_detection_or_hides_its_marker_instead(Type slotType, bool colliderSwitchedOff, bool markerShown)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var target = host.World.CreateObject("Marker_" + slotType.Name);
         target.SetActive(false);
         var collider = target.AddComponent<BoxTrigger>();
@@ -89,7 +89,7 @@ public class SlotTests
     [Fact]
     public void Taking_an_item_out_of_a_cashier_queue_place_frees_it()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var place = host.World.CreateObject("CashierQueuePlace").AddComponent<SlotCashierQueueController>();
         place.isSlotOccupied = true;
 

@@ -13,7 +13,7 @@ using Xunit.Sdk;
 namespace Tindlewick.Tests.Mats;
 
 /// <summary>
-/// A live store for pad tests: pads are built by their scene builders from inline settings, items come from
+/// The empty store, for pad tests: pads are built by their scene builders from inline settings, items come from
 /// the store's item pool, and carriers are real carriers.
 /// </summary>
 internal sealed class MatTestStore : IDisposable
@@ -22,7 +22,7 @@ internal sealed class MatTestStore : IDisposable
 
     public MatTestStore()
     {
-        Host = new TestHost().RunUntilStore();
+        Host = new TestHost().RunUntilEmptyStore();
         if (GameManager.instance?.itemPool == null)
         {
             throw new XunitException("The store has no item pool.");

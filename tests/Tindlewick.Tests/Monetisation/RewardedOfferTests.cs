@@ -11,7 +11,7 @@ public class RewardedOfferTests
         {
             Host = new TestHost();
             Host.Videos.AutoComplete = false;
-            Host.RunUntilStore();
+            Host.RunUntilEmptyStore();
         }
 
         public TestHost Host { get; }

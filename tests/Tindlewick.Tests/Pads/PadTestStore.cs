@@ -13,13 +13,13 @@ using Xunit.Sdk;
 namespace Tindlewick.Tests.Pads;
 
 /// <summary>
-/// A live store for unlock-pad tests. Pads and the plain objects they name are built together, as a scene load
-/// builds them: every object is made, the names are linked, then all of them come alive in order and start
+/// The empty store, for unlock-pad tests. Pads and the plain objects they name are built together, as a scene
+/// load builds them: every object is made, the names are linked, then all of them come alive in order and start
 /// on the next frame. Pads report to <see cref="Registry"/>.
 /// </summary>
 internal sealed class PadTestStore : IDisposable
 {
-    /// <summary>Open floor away from the store's own objects and its player.</summary>
+    /// <summary>Open floor away from the store's player.</summary>
     public static readonly Vector3 Ground = new(40f, 0f, 40f);
 
     private readonly bool ownsHost;
@@ -28,20 +28,13 @@ internal sealed class PadTestStore : IDisposable
     {
         Origin = origin ?? Ground;
         ownsHost = host == null;
-        Host = host ?? new TestHost();
-        Host.RunUntilStore();
-        Host.RemoveStoreProgression();
+        Host = host ?? new TestHost().RunUntilEmptyStore();
     }
 
     public TestHost Host { get; }
 
-    /// <summary>Closes the game and starts it again on the same data, with the store's own pads out of the way.</summary>
-    public void Relaunch()
-    {
-        Host.Relaunch();
-        Host.RunUntilStore();
-        Host.RemoveStoreProgression();
-    }
+    /// <summary>Closes the game and starts it again on the same data.</summary>
+    public void Relaunch() => Host.Relaunch().RunUntilEmptyStore();
 
     /// <summary>Where the built objects stand, one after another along +X.</summary>
     public Vector3 Origin { get; }

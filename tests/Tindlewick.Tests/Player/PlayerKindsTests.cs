@@ -44,7 +44,7 @@ public sealed class PlayerKindsTests
     [Fact]
     public void Bad_settings_are_reported_and_replaced_by_safe_values()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var target = host.World.CreateObject("Player");
         target.SetActive(false);
         var context = new SceneBuildContext(host.World.Scenes.ActiveScene);

@@ -17,15 +17,16 @@ using CarrierFixture = Tindlewick.Tests.Carriers.CarrierFixture;
 namespace Tindlewick.Tests.Player;
 
 /// <summary>
-/// A live store with a human player built by its scene builders: the player on open, walkable ground of its
-/// own (a fresh navigation grid around <see cref="Ground"/>), its cash counter under the store's HUD.
+/// The empty store with a human player of the test's own in place of the store's, built by its scene builders:
+/// the player on open, walkable ground of its own (a fresh navigation grid around <see cref="Ground"/>), its cash
+/// counter under the store's HUD.
 /// </summary>
 internal sealed class PlayerTestStore : IDisposable
 {
     public const string PlayerName = "TestPlayer";
     public const string CounterName = "TestCashCounter";
 
-    /// <summary>Open ground well outside the store's own objects.</summary>
+    /// <summary>Open ground well away from where the store's player stood.</summary>
     public static readonly Vector3 Ground = new(100f, 0f, 100f);
 
     /// <summary>A spot no pad of a fixture reaches.</summary>
@@ -33,10 +34,8 @@ internal sealed class PlayerTestStore : IDisposable
 
     public PlayerTestStore(string playerSettings = "{}", TestHost? host = null)
     {
-        Host = host ?? new TestHost();
-        Host.RunUntilStore();
+        Host = (host ?? new TestHost()).RunUntilEmptyStore();
         Host.RemoveScenePlayer();
-        Host.RemoveStoreProgression();
         RemoveSceneCounter();
         Grid = new NavGrid(Ground - new Vector3(20f, 0f, 20f), 80, 80);
         World.Navigation.Grid = Grid;

@@ -12,7 +12,7 @@ public sealed class FactoryRecordTests
     [Fact]
     public void A_machine_record_survives_a_relaunch_with_its_fields_under_their_names()
     {
-        var host = new TestHost().RunUntilStore();
+        var host = new TestHost().RunUntilEmptyStore();
         using (var store = new ProductionTestStore(host))
         {
             var mill = store.Machine();
@@ -31,7 +31,7 @@ public sealed class FactoryRecordTests
             Assert.Equal(1, (int)fields["currentFactorySpeedLevel"]!);
             Assert.Equal(1, (int)fields["currentFactoryLevel"]!);
 
-            host.Relaunch().RunUntilStore();
+            host.Relaunch().RunUntilEmptyStore();
             var restored = store.Machine();
             store.Host.Step(2);
 

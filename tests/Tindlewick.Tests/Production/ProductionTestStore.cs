@@ -13,7 +13,7 @@ using Xunit.Sdk;
 namespace Tindlewick.Tests.Production;
 
 /// <summary>
-/// A live store for producer tests: producers are built by their scene builders from inline settings, as a
+/// The empty store, for producer tests: producers are built by their scene builders from inline settings, as a
 /// scene load builds them, inputs come from the store's item pool and land on the pad as a carrier's would.
 /// </summary>
 internal sealed class ProductionTestStore : IDisposable
@@ -23,7 +23,7 @@ internal sealed class ProductionTestStore : IDisposable
 
     public ProductionTestStore(TestHost? host = null)
     {
-        Host = host ?? new TestHost().RunUntilStore();
+        Host = host ?? new TestHost().RunUntilEmptyStore();
         if (GameManager.instance?.itemPool == null)
         {
             throw new XunitException("The store has no item pool.");

@@ -1,9 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
-using Tindlewick.Platform.Scenes;
 using Tindlewick.Production;
 using Tindlewick.Tests.Hosting;
 using Xunit.Sdk;
@@ -54,8 +51,6 @@ internal sealed class ProgressTestStore : IDisposable
 
     /// <summary>The player's wallet at a first visit.</summary>
     public const int StartingCash = 0;
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNameCaseInsensitive = true };
 
     private readonly string sceneJson;
 
@@ -156,16 +151,5 @@ internal sealed class ProgressTestStore : IDisposable
         return null;
     }
 
-    private void StartStore()
-    {
-        var data = JsonSerializer.Deserialize<SceneData>(sceneJson, JsonOptions)!;
-        data.BuildIndex = (int)SceneType;
-        data.Name = SceneType.ToString();
-        Host.Boot();
-
-        // Straight in, past the loading screen: the store under test replaces the shipped one of its index.
-        Host.World.Scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => SceneBuilder.Build(scene, data)));
-        Host.World.Scenes.LoadScene(data.BuildIndex);
-        Host.RunUntilStore((int)SceneType);
-    }
+    private void StartStore() => Host.RunUntilInlineStore(sceneJson, SceneType);
 }

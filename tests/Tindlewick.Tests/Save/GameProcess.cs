@@ -11,6 +11,13 @@ namespace Tindlewick.Tests.Save;
 /// <summary>The real game as a process of its own: the built desktop app under the dotnet host, as a player starts it.</summary>
 public static class GameProcess
 {
+    private static readonly JsonSerializerOptions SceneJsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     /// <summary>The game with these command-line flags. Its standard error goes to <paramref name="errors"/>
     /// when given; both pipes are drained either way, so a chatty run never blocks on a full buffer.</summary>
     public static Process Start(IEnumerable<string> flags, StringBuilder? errors = null)
@@ -62,18 +69,31 @@ public static class GameProcess
         kill.WaitForExit();
     }
 
-    /// <summary>The shipped store when it has a registry yet, else the first development scene that has one.</summary>
+    /// <summary>The shipped store when it has a registry yet, else the first development scene that has one. The
+    /// scene files are read here, not through the catalogue, which writes to the log: tests of separate game
+    /// processes run alongside the in-process tests and must leave the log those capture alone.</summary>
     public static int SceneWithARegistry()
     {
-        foreach (var data in SceneCatalog.LoadAll().Concat(SceneCatalog.LoadDevelopmentScenes()))
+        var assembly = typeof(SceneCatalog).Assembly;
+        var found = int.MaxValue;
+        foreach (var resource in assembly.GetManifestResourceNames())
         {
+            var isScene = resource.StartsWith("content/scenes/", StringComparison.Ordinal) || resource.StartsWith("content/devscenes/", StringComparison.Ordinal);
+            if (!isScene || !resource.EndsWith(".json", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            using var stream = assembly.GetManifestResourceStream(resource)!;
+            var data = JsonSerializer.Deserialize<SceneData>(stream, SceneJsonOptions)!;
+            // Shipped stores sit below the development scenes, so the lowest index is the store when it has one.
             if (data.BuildIndex != (int)MySceneType.LoadingScene && data.Objects.Any(HasRegistry))
             {
-                return data.BuildIndex;
+                found = Math.Min(found, data.BuildIndex);
             }
         }
 
-        throw new InvalidOperationException("No scene has a progress registry, so nothing runs the save cycle.");
+        return found != int.MaxValue ? found : throw new InvalidOperationException("No scene has a progress registry, so nothing runs the save cycle.");
 
         static bool HasRegistry(SceneObjectData data) =>
             data.Kind == nameof(ProgressManager) || (data.Children?.Any(HasRegistry) ?? false);

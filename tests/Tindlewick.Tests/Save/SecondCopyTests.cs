@@ -4,6 +4,7 @@ using System.Text;
 using Tindlewick.Core;
 using Tindlewick.Desktop.Shell;
 using Tindlewick.Platform.Storage;
+using Tindlewick.Tests.Hosting;
 using Tindlewick.Tests.Platform.Storage;
 
 namespace Tindlewick.Tests.Save;
@@ -12,6 +13,7 @@ namespace Tindlewick.Tests.Save;
 /// Two real copies of the game started on one data folder: the second must refuse to start, say why and leave
 /// every file alone, and the first must play on and keep its progress.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public sealed class SecondCopyTests : IDisposable
 {
     // About an hour of play: a few seconds of a headless run, long enough to be caught in the middle of it.

@@ -129,8 +129,6 @@ public class ShelfControllerTests
     public void A_locked_shelf_shows_nothing_until_unlocked_and_its_first_delivery_hands_the_arrow_to_the_desk()
     {
         using var store = new MatTestStore();
-        // The store's own first shelf answers the same first drop-off; only the fixture's may ask the desk here.
-        store.World.Destroy(store.Host.FindObject("ShelfManager"));
         var shelf = BuildShelf(store, "MilkShelf", """{"objectType": "Carrot", "showArrowOnce": true}""");
         var deskAsked = 0;
         Action onDeskRequest = () => deskAsked++;

@@ -188,7 +188,7 @@ public class ShelfFridgeTests
     [InlineData("""{"fridge": "single", "closeDuration": -1, "delayBeforeClosing": -0.5}""", 2)]
     public void Bad_fridge_settings_are_reported_and_give_a_double_door_or_the_default_timings(string settingsJson, int problems)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var settings = JsonNode.Parse(settingsJson)!.AsObject();
         settings["objectType"] = "Milk";
         settings["unlocked"] = true;
@@ -211,7 +211,7 @@ public class ShelfFridgeTests
     public void The_closest_trash_bin_is_the_nearest_active_one_the_earlier_on_a_tie_else_the_first(
         string binsAlongX, string offAtCreation, string switchedOffLater, float workerX, float expectedBinX)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var managerObject = host.World.CreateObject("BinShelfManager");
         var bins = new List<GameObject>();
         foreach (var x in Numbers(binsAlongX))

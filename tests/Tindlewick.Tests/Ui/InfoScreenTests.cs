@@ -9,7 +9,7 @@ public class InfoScreenTests
     [Fact]
     public void The_information_screen_shows_its_message_blocks_the_store_and_closes_with_ok()
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().RunUntilEmptyStore();
         var hud = GameManager.instance!.canvasManagerInstance!;
 
         hud.ShowInfoScreen("Save Failed", "Disk could be full. Please free up some space to save progress. No space left on device");
