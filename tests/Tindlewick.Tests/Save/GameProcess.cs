@@ -11,10 +11,9 @@ namespace Tindlewick.Tests.Save;
 /// <summary>The real game as a process of its own: the built desktop app under the dotnet host, as a player starts it.</summary>
 public static class GameProcess
 {
-    private static readonly JsonSerializerOptions SceneJsonOptions = new()
+    private static readonly JsonDocumentOptions SceneJsonOptions = new()
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
@@ -84,19 +83,22 @@ public static class GameProcess
                 continue;
             }
 
+            // Read as plain JSON: the scene's own reader logs, and this runs beside tests that capture the log.
             using var stream = assembly.GetManifestResourceStream(resource)!;
-            var data = JsonSerializer.Deserialize<SceneData>(stream, SceneJsonOptions)!;
+            var scene = JsonNode.Parse(stream, documentOptions: SceneJsonOptions)!.AsObject();
+            var buildIndex = (int)scene["buildIndex"]!;
+
             // Shipped stores sit below the development scenes, so the lowest index is the store when it has one.
-            if (data.BuildIndex != (int)MySceneType.LoadingScene && data.Objects.Any(HasRegistry))
+            if (buildIndex != (int)MySceneType.LoadingScene && scene["objects"]!.AsArray().Any(HasRegistry))
             {
-                found = Math.Min(found, data.BuildIndex);
+                found = Math.Min(found, buildIndex);
             }
         }
 
         return found != int.MaxValue ? found : throw new InvalidOperationException("No scene has a progress registry, so nothing runs the save cycle.");
 
-        static bool HasRegistry(SceneObjectData data) =>
-            data.Kind == nameof(ProgressManager) || (data.Children?.Any(HasRegistry) ?? false);
+        static bool HasRegistry(JsonNode? node) =>
+            (string?)node?["kind"] == nameof(ProgressManager) || (node?["children"] is JsonArray children && children.Any(HasRegistry));
     }
 
     /// <summary>The play time stored in the save at <paramref name="savePath"/>, when the file reads as a whole document.</summary>
