@@ -5,8 +5,8 @@ using Tindlewick.Platform.Rendering;
 
 namespace Tindlewick.Tests.Content;
 
-/// <summary>The looks the shelf builders name are in the library, with the pieces the code moves (a fridge's
-/// doors) and only the colour names the builders resolve.</summary>
+/// <summary>The looks the shelf and desk builders name are in the library, with the pieces the code moves (a
+/// fridge's doors, the box's lid) and only the colour names the builders resolve.</summary>
 public sealed class FixtureLookTests
 {
     public static TheoryData<string, string[], string[], bool> LooksTheBuildersName() => new()
@@ -15,6 +15,10 @@ public sealed class FixtureLookTests
         { ShelfKinds.SingleDoorFridgeLook, [ShelfKinds.ProductColour], ["Door"], true },
         { ShelfKinds.DoubleDoorFridgeLook, [ShelfKinds.ProductColour], ["RightDoor", "LeftDoor"], true },
         { ShelfKinds.QueuePlaceLook, [], [], false },
+        { DeskKinds.CounterLook, [], [], true },
+        { DeskKinds.CashierPlateLook, [], [], false },
+        { DeskKinds.QueuePlaceLook, [], [], false },
+        { DeskKinds.PackingBoxLook, [], ["Open", "Lid", "Closed"], false },
     };
 
     [Theory]

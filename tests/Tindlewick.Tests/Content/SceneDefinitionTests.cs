@@ -24,6 +24,7 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "Shelf", "name": "Shelf1", "settings": {"objectType": "NumberOfTypes"}}""", "'Shelf1' sells unknown item kind 'NumberOfTypes'")]
     [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "openBy": 180}}""", "setting 'openBy' of 'Fridge1' is 180")]
     [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "look": "Shelf"}}""", "the look of fridge 'Fridge1' has no piece 'RightDoor'")]
+    [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat' of 'Desk1'")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
         var problems = Build(objectJson, out _);
