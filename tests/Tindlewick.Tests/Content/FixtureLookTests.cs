@@ -5,8 +5,8 @@ using Tindlewick.Platform.Rendering;
 
 namespace Tindlewick.Tests.Content;
 
-/// <summary>The looks the shelf and desk builders name are in the library, with the pieces the code moves (a
-/// fridge's doors, the box's lid) and only the colour names the builders resolve.</summary>
+/// <summary>The looks the shelf, desk and customer builders name are in the library, with the pieces the code
+/// moves (a fridge's doors, the box's lid) and only the colour names the builders resolve.</summary>
 public sealed class FixtureLookTests
 {
     public static TheoryData<string, string[], string[], bool> LooksTheBuildersName() => new()
@@ -19,6 +19,9 @@ public sealed class FixtureLookTests
         { DeskKinds.CashierPlateLook, [], [], false },
         { DeskKinds.QueuePlaceLook, [], [], false },
         { DeskKinds.PackingBoxLook, [], ["Open", "Lid", "Closed"], false },
+        { CustomerKinds.CustomerLook, [CustomerKinds.ShirtColour, CustomerKinds.TrousersColour, CustomerKinds.HairColour], [], false },
+        { CustomerKinds.SpawnMarkerLook, [], [], false },
+        { CustomerKinds.ExitMarkerLook, [], [], false },
     };
 
     [Theory]

@@ -25,6 +25,8 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "openBy": 180}}""", "setting 'openBy' of 'Fridge1' is 180")]
     [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "look": "Shelf"}}""", "the look of fridge 'Fridge1' has no piece 'RightDoor'")]
     [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat' of 'Desk1'")]
+    [InlineData("""{"kind": "CustomerManager", "name": "Customers", "settings": {"templates": [{"kinds": ["Milk"], "counts": ["two"]}]}}""", "setting 'templates' of 'Customers' has a value of the wrong type")]
+    [InlineData("""{"kind": "CustomerSpawn", "name": "Door", "settings": {"look": "Arch"}}""", "setting 'look' of 'Door' is not a setting of its kind")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
         var problems = Build(objectJson, out _);
