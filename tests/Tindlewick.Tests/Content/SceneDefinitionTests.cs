@@ -20,6 +20,13 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castShadow": false}}""", "setting 'castShadow' of 'Crate' is not a setting of its kind")]
     [InlineData("""{"kind": "ItemPool", "name": "Pool", "settings": {"gameManager": "NoSuchManager"}}""", "'Pool' refers to missing object 'NoSuchManager'")]
     [InlineData("""{"kind": "Crate", "name": "Box"}""", "'Box' has unknown kind 'Crate'")]
+    [InlineData("""{"kind": "Shelf", "name": "Shelf1", "settings": {"objectType": "Tomatoe"}}""", "setting 'objectType' of 'Shelf1' has a value of the wrong type")]
+    [InlineData("""{"kind": "Shelf", "name": "Shelf1", "settings": {"objectType": "NumberOfTypes"}}""", "'Shelf1' sells unknown item kind 'NumberOfTypes'")]
+    [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "openBy": 180}}""", "setting 'openBy' of 'Fridge1' is 180")]
+    [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "look": "Shelf"}}""", "the look of fridge 'Fridge1' has no piece 'RightDoor'")]
+    [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat' of 'Desk1'")]
+    [InlineData("""{"kind": "CustomerManager", "name": "Customers", "settings": {"templates": [{"kinds": ["Milk"], "counts": ["two"]}]}}""", "setting 'templates' of 'Customers' has a value of the wrong type")]
+    [InlineData("""{"kind": "CustomerSpawn", "name": "Door", "settings": {"look": "Arch"}}""", "setting 'look' of 'Door' is not a setting of its kind")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
         var problems = Build(objectJson, out _);

@@ -5,6 +5,7 @@ using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
+using Tindlewick.Tests.Content;
 using Tindlewick.Tests.Mats;
 using Xunit.Sdk;
 
@@ -25,7 +26,7 @@ internal sealed class DeskTestStore : IDisposable
 
     public CashierController Desk(string settingsJson = """{ "unlocked": true }""", string name = "TestDesk")
     {
-        var desk = Store.Build<CashierController>(DeskKinds.CheckoutDesk, name, settingsJson, DeskPosition);
+        var desk = Store.Build<CashierController>(StrictKind.Builder("CheckoutDesk", settingsJson), name, settingsJson, DeskPosition);
         Store.Host.Step();
         return desk;
     }

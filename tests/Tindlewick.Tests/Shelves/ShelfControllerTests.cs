@@ -5,6 +5,7 @@ using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Platform.Events;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Tests.Content;
 using Tindlewick.Tests.Mats;
 using Xunit;
 
@@ -155,5 +156,5 @@ public class ShelfControllerTests
     }
 
     private static ShelfController BuildShelf(MatTestStore store, string name, string settingsJson) =>
-        store.Build<ShelfController>(ShelfKinds.Shelf, name, settingsJson, ShelfPosition);
+        store.Build<ShelfController>(StrictKind.Builder("Shelf", settingsJson), name, settingsJson, ShelfPosition);
 }

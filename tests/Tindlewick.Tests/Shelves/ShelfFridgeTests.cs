@@ -255,8 +255,7 @@ public class ShelfFridgeTests
         target.SetActive(false);
         target.Transform.Position = FridgePosition;
         var context = new SceneBuildContext(world.Scenes.ActiveScene);
-        var settings = new SettingsReader(JsonNode.Parse(settingsJson)!.AsObject(), context, name);
-        ShelfKinds.Shelf(new SceneObjectData { Name = name }, target, settings, context);
+        ObjectKinds.Build("Shelf", new SceneObjectData { Name = name, Settings = JsonNode.Parse(settingsJson)!.AsObject() }, target, context);
         target.SetActive(true);
         problems = context.ProblemCount;
         return target.GetComponent<ShelfFridgeController>() ?? throw new XunitException($"The builder made no fridge of '{settingsJson}'.");

@@ -1,9 +1,11 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
+using Tindlewick.Content.Definitions;
+using Tindlewick.Content.Looks;
 using Tindlewick.Content.Templates;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Platform.Animation;
+using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -15,8 +17,8 @@ namespace Tindlewick.Content.Kinds;
 /// <summary>
 /// Builders for the shoppers: the customer manager with its demand templates and the customers placed under
 /// it, the pool that makes further customers, and the spawn and exit markers. The customer itself is built in
-/// code (<see cref="Customer"/>): a figure like the carriers' in colours of its own, with its goods pad, hand
-/// place, thought bubble and animator.
+/// code (<see cref="Customer"/>): a figure like the carriers' in colours of its own (its look and the markers'
+/// are in the look library), with its goods pad, hand place, thought bubble and animator.
 /// </summary>
 public static class CustomerKinds
 {
@@ -31,10 +33,14 @@ public static class CustomerKinds
     /// <summary>Where goods rest in a customer's hands: in front of the chest, as a carrier holds them.</summary>
     public static readonly Vector3 HandOffset = new(0f, 1.05f, 0.55f);
 
-    private static readonly Rgba Skin = new(236, 190, 152);
-    private static readonly Rgba Shoes = new(44, 40, 38);
-    private static readonly Rgba MarkerSpawn = new(120, 200, 140);
-    private static readonly Rgba MarkerExit = new(220, 120, 110);
+    /// <summary>The library looks of the shopper, whose "shirt", "trousers" and "hair" colours each copy picks,
+    /// and of the spawn and exit markers.</summary>
+    public const string CustomerLook = "Customer";
+    public const string SpawnMarkerLook = "CustomerSpawnMarker";
+    public const string ExitMarkerLook = "CustomerExitMarker";
+    public const string ShirtColour = "shirt";
+    public const string TrousersColour = "trousers";
+    public const string HairColour = "hair";
 
     private static readonly Rgba[] Shirts =
     {
@@ -59,53 +65,25 @@ public static class CustomerKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("CustomerManager", CustomerManager);
-        kinds.Legacy("CustomerPool", CustomerPool);
-        kinds.Legacy("CustomerSpawn", CustomerSpawn);
-        kinds.Legacy("CustomerExit", CustomerExit);
+        kinds.Add<CustomerManagerDefinition>("CustomerManager", CustomerManager);
+        kinds.Add<CustomerPoolDefinition>("CustomerPool", CustomerPool);
+        kinds.Add<NoSettings>("CustomerSpawn", CustomerSpawn);
+        kinds.Add<NoSettings>("CustomerExit", CustomerExit);
     }
 
-    /// <summary>
-    /// The customer manager. Settings: "templates" (the demands in scene order, each {"kinds": [names],
-    /// "counts": [n]}), "maxCustomers" (customers placed under the manager, unlocked in order; default 2),
-    /// "customers" (how many of them shop from the start, a saved record wins; default all placed, at most 2
-    /// unless set), "spawnPoints" / "exitPoints" / "thiefExitPoints" (object names), "shelfManager" (the
-    /// ShelfManager's name), "customerPool" (a CustomerPool's name; default the first among the children),
-    /// "basicDemandUpToIndex", "startProceduralFromIndex", "startCodeProceduralFromIndex" (default 57),
-    /// "maxPercetageOfDemandUnachievable" (default 0.7).
-    /// </summary>
-    public static void CustomerManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    /// <summary>The customer manager, its demands and its placed customers (see <see cref="CustomerManagerDefinition"/>).
+    /// Without a named pool it takes the first among its children.</summary>
+    public static void CustomerManager(SceneObjectData data, GameObject target, CustomerManagerDefinition definition, SceneBuildContext context)
     {
         var manager = target.AddComponent<Visitors.CustomerManager>();
-        BuildTemplates(data, target, context);
-        manager.basicDemandUpToIndex = Math.Max(0, settings.Int("basicDemandUpToIndex", 0));
-        manager.startProceduralFromIndex = Math.Max(0, settings.Int("startProceduralFromIndex", 0));
-        manager.startCodeProceduralFromIndex = settings.Int("startCodeProceduralFromIndex", Visitors.CustomerManager.DefaultStartCodeProceduralFromIndex);
-        var share = settings.Float("maxPercetageOfDemandUnachievable", Visitors.CustomerManager.DefaultMaxShareUnachievable);
-        if (share is > 0f and <= 1f)
-        {
-            manager.maxPercetageOfDemandUnachievable = share;
-        }
-        else
-        {
-            context.Report($"'{data.Name}' allows an unachievable share of {share}; it uses {Visitors.CustomerManager.DefaultMaxShareUnachievable}");
-        }
+        BuildTemplates(data, target, definition.Templates, context);
+        manager.basicDemandUpToIndex = definition.BasicDemandUpToIndex;
+        manager.startProceduralFromIndex = definition.StartProceduralFromIndex;
+        manager.startCodeProceduralFromIndex = definition.StartCodeProceduralFromIndex;
+        manager.maxPercetageOfDemandUnachievable = definition.MaxPercetageOfDemandUnachievable;
 
-        var placed = settings.Int("maxCustomers", DefaultShoppers);
-        if (placed < 0 || placed > MostPlacedCustomers)
-        {
-            context.Report($"'{data.Name}' places {placed} customers; it places {DefaultShoppers}");
-            placed = DefaultShoppers;
-        }
-
-        var shopping = settings.Int("customers", Math.Min(placed, DefaultShoppers));
-        if (shopping < 0)
-        {
-            context.Report($"'{data.Name}' starts with {shopping} customers; it starts with none");
-            shopping = 0;
-        }
-
-        manager.currentNumberOfCustomers = shopping;
+        var placed = definition.MaxCustomers;
+        manager.currentNumberOfCustomers = definition.Customers ?? Math.Min(placed, DefaultShoppers);
         for (var i = 0; i < placed; i++)
         {
             var customer = target.World.Instantiate(Customer, target.Transform);
@@ -116,17 +94,12 @@ public static class CustomerKinds
             context.Register(customer);
         }
 
-        var spawnNames = settings.StringList("spawnPoints");
-        var exitNames = settings.StringList("exitPoints");
-        var thiefExitNames = settings.StringList("thiefExitPoints");
-        var shelfManagerName = settings.String("shelfManager");
-        var poolName = settings.String("customerPool");
         context.Link(() =>
         {
-            manager.customerSpawnPointList = FindPoints(spawnNames, data.Name, context);
-            manager.exitPointList = FindPoints(exitNames, data.Name, context);
-            manager.thiefExitPointList = FindPoints(thiefExitNames, data.Name, context);
-            if (shelfManagerName != null)
+            manager.customerSpawnPointList = FindPoints(definition.SpawnPoints, data.Name, context);
+            manager.exitPointList = FindPoints(definition.ExitPoints, data.Name, context);
+            manager.thiefExitPointList = FindPoints(definition.ThiefExitPoints, data.Name, context);
+            if (definition.ShelfManager is { } shelfManagerName)
             {
                 manager.shelfManagerInstance = context.FindComponent<Fixtures.ShelfManager>(shelfManagerName, data.Name);
             }
@@ -135,66 +108,48 @@ public static class CustomerKinds
                 context.Report($"'{data.Name}' names no shelf manager; its customers find no shelves");
             }
 
-            if (poolName != null)
+            if (definition.CustomerPool is { } poolName)
             {
                 manager.customerPool = context.FindComponent<CustomerPool>(poolName, data.Name);
             }
         });
     }
 
-    /// <summary>The pool of further customers. Settings: "preloadAmount" (default 0: a preloaded copy would
-    /// choose a demand before any shopper needs it).</summary>
-    public static void CustomerPool(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    /// <summary>The pool of further customers.</summary>
+    public static void CustomerPool(SceneObjectData data, GameObject target, CustomerPoolDefinition definition, SceneBuildContext context)
     {
         var pool = target.AddComponent<Tindlewick.Items.CustomerPool>();
         pool.template = Customer;
-        var preload = settings.Int("preloadAmount", 0);
-        if (preload < 0)
-        {
-            context.Report($"'{data.Name}' asks to preload {preload} customers; it preloads none");
-            preload = 0;
-        }
-
-        pool.preloadAmount = preload;
+        pool.preloadAmount = definition.PreloadAmount;
     }
 
     /// <summary>Where new customers appear: a marker on the ground, named by the manager's "spawnPoints".</summary>
-    public static void CustomerSpawn(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
-        AddMarker(target, MarkerSpawn);
+    public static void CustomerSpawn(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context) =>
+        AddMarker(target, SpawnMarkerLook, context);
 
     /// <summary>Where paid customers walk out: a marker on the ground, named by the manager's "exitPoints".</summary>
-    public static void CustomerExit(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
-        AddMarker(target, MarkerExit);
+    public static void CustomerExit(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context) =>
+        AddMarker(target, ExitMarkerLook, context);
 
-    private static void BuildTemplates(SceneObjectData data, GameObject target, SceneBuildContext context)
+    /// <summary>Each demand of kinds and counts in pairs; a pair naming no item kind or wanting none is left out,
+    /// the rest of its demand kept.</summary>
+    private static void BuildTemplates(SceneObjectData data, GameObject target, IReadOnlyList<CustomerDemandDefinition?> templates, SceneBuildContext context)
     {
-        if (data.Settings == null || !data.Settings.TryGetPropertyValue("templates", out var node) || node == null)
-        {
-            return;
-        }
-
-        if (node is not JsonArray templates)
-        {
-            context.Report($"setting 'templates' of '{data.Name}' should be a list of {{\"kinds\", \"counts\"}}");
-            return;
-        }
-
         var kinds = new List<MyObjectType>();
         var counts = new List<int>();
         for (var i = 0; i < templates.Count; i++)
         {
             var where = $"{data.Name} template {i}";
-            if (templates[i] is not JsonObject entry)
+            if (templates[i] is not { } template)
             {
                 context.Report($"{where} is not an object; it is left out");
                 continue;
             }
 
-            var reader = new SettingsReader(entry, context, where);
             kinds.Clear();
             counts.Clear();
-            var kindNames = reader.StringList("kinds");
-            var countValues = reader.IntList("counts");
+            var kindNames = template.Kinds;
+            var countValues = template.Counts;
             if (kindNames.Count != countValues.Count)
             {
                 context.Report($"{where} has {kindNames.Count} kinds and {countValues.Count} counts; the pairs are cut to the shorter");
@@ -231,7 +186,7 @@ public static class CustomerKinds
         }
     }
 
-    private static Transform[] FindPoints(List<string?> names, string requiredBy, SceneBuildContext context)
+    private static Transform[] FindPoints(IReadOnlyList<string?> names, string requiredBy, SceneBuildContext context)
     {
         var points = new List<Transform>(names.Count);
         for (var i = 0; i < names.Count; i++)
@@ -246,11 +201,11 @@ public static class CustomerKinds
         return points.ToArray();
     }
 
-    private static void AddMarker(GameObject target, Rgba colour)
+    private static void AddMarker(GameObject target, string lookName, SceneBuildContext context)
     {
         var look = target.GetComponent<ShapeLook>() ?? target.AddComponent<ShapeLook>();
         look.CastsShadow = false;
-        look.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 0.02f, 0.9f), colour.WithAlpha(150)));
+        LookBuilder.Library(lookName, target, context.Report);
     }
 
     private static void BuildCustomer(GameObject target)
@@ -271,8 +226,14 @@ public static class CustomerKinds
         // The figure is a child so the desk can turn the body toward the counter while the agent keeps its heading.
         var body = world.CreateObject($"{target.Name}_Body", target.Transform);
         body.Layer = CustomerLayer;
-        var look = body.AddComponent<ShapeLook>();
-        look.SetParts(BodyParts(PickColours()));
+        var (shirt, trousers, hair) = PickColours();
+        LookBuilder.Library(CustomerLook, body, static problem => Log.Write($"Looks: {problem}."), name => name switch
+        {
+            ShirtColour => shirt,
+            TrousersColour => trousers,
+            HairColour => hair,
+            _ => null,
+        });
         var animator = target.AddComponent<Animator>();
 
         var padObject = world.CreateObject($"{target.Name}_MatCustomer", target.Transform);
@@ -316,20 +277,4 @@ public static class CustomerKinds
         var random = GameApp.Current.Services.CosmeticRandom;
         return (Shirts[random.Range(0, Shirts.Length)], Trousers[random.Range(0, Trousers.Length)], Hair[random.Range(0, Hair.Length)]);
     }
-
-    /// <summary>The carriers' figure (legs, body, arms forward, head) facing +Z, in the customer's colours.</summary>
-    private static ShapePart[] BodyParts((Rgba shirt, Rgba trousers, Rgba hair) colours) =>
-    [
-        new(ShapeKind.Box, new Vector3(-0.14f, 0.05f, 0.04f), new Vector3(0.2f, 0.1f, 0.3f), Shoes),
-        new(ShapeKind.Box, new Vector3(0.14f, 0.05f, 0.04f), new Vector3(0.2f, 0.1f, 0.3f), Shoes),
-        new(ShapeKind.Box, new Vector3(-0.14f, 0.45f, 0f), new Vector3(0.2f, 0.7f, 0.22f), colours.trousers),
-        new(ShapeKind.Box, new Vector3(0.14f, 0.45f, 0f), new Vector3(0.2f, 0.7f, 0.22f), colours.trousers),
-        new(ShapeKind.Box, new Vector3(0f, 1.12f, 0f), new Vector3(0.56f, 0.68f, 0.34f), colours.shirt),
-        new(ShapeKind.Box, new Vector3(-0.34f, 1.2f, 0.22f), new Vector3(0.13f, 0.13f, 0.5f), colours.shirt),
-        new(ShapeKind.Box, new Vector3(0.34f, 1.2f, 0.22f), new Vector3(0.13f, 0.13f, 0.5f), colours.shirt),
-        new(ShapeKind.Sphere, new Vector3(-0.34f, 1.2f, 0.5f), new Vector3(0.14f), Skin),
-        new(ShapeKind.Sphere, new Vector3(0.34f, 1.2f, 0.5f), new Vector3(0.14f), Skin),
-        new(ShapeKind.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.42f), Skin),
-        new(ShapeKind.Box, new Vector3(0f, 1.86f, -0.03f), new Vector3(0.4f, 0.1f, 0.38f), colours.hair),
-    ];
 }

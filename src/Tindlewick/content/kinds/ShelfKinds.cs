@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Items;
+using Tindlewick.Content.Looks;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -18,7 +20,8 @@ namespace Tindlewick.Content.Kinds;
 /// the boards, so the stock is what you see. Customers queue at places beside and behind the unit.
 /// A fridge is a white cabinet with a cold-blue canopy, an icy lit inside and glass doors on its front that
 /// swing out while someone stands in the radar zone before it; its customers queue in front, clear of the
-/// doors' sweep, so the doors open for them.
+/// doors' sweep, so the doors open for them. The units' looks are in the look library; the pad's slots stand
+/// at the heights of the library units' boards.
 /// </summary>
 public static class ShelfKinds
 {
@@ -28,10 +31,8 @@ public static class ShelfKinds
     public const int BoardCount = 3;
     public const float UnitWidth = 2.4f;
     public const float UnitDepth = 1f;
-    public const float UnitHeight = 1.9f;
     public const float PadDistance = 1.8f;
     public const float SingleDoorFridgeWidth = 1.3f;
-    public const float FridgeHeight = 2.2f;
 
     /// <summary>How far the radar zone reaches out from the fridge's front.</summary>
     public const float RadarDepth = 3.5f;
@@ -39,25 +40,19 @@ public static class ShelfKinds
     /// <summary>The radar zone reaches this far past each side, so shoppers at the side places count.</summary>
     public const float RadarSideReach = 2f;
 
-    private const float FridgeWall = 0.08f;
-    private const float PlinthHeight = 0.14f;
-    private const float CanopyHeight = 0.24f;
-    private const float DoorGap = 0.03f;
-    private const float DoorFrame = 0.06f;
+    /// <summary>The library looks of the open unit and of the fridges by their doors.</summary>
+    public const string ShelfLook = "Shelf";
+    public const string SingleDoorFridgeLook = "FridgeSingle";
+    public const string DoubleDoorFridgeLook = "FridgeDouble";
+    public const string QueuePlaceLook = "ShelfQueuePlace";
+
+    /// <summary>The look colour that stands for the kind sold.</summary>
+    public const string ProductColour = "product";
+
     private const float FridgeQueueSideGap = 1.4f;
 
+    // A kind the catalogue has no entry for shows in the frame's grey.
     private static readonly Rgba Frame = new(214, 218, 226);
-    private static readonly Rgba Board = new(244, 244, 246);
-    private static readonly Rgba QueueMark = new(160, 170, 184);
-    private static readonly Rgba FridgeEnamel = new(238, 242, 246);
-    private static readonly Rgba FridgeInside = new(128, 188, 232);
-    private static readonly Rgba FridgeGlassShelf = new(196, 226, 248);
-    private static readonly Rgba FridgeLight = new(250, 253, 255);
-    private static readonly Rgba FridgeCanopy = new(62, 146, 212);
-    private static readonly Rgba FridgePlinth = new(64, 72, 86);
-    private static readonly Rgba DoorFrameColour = new(206, 214, 224);
-    private static readonly Rgba DoorGlass = new(150, 205, 245, 60);
-    private static readonly Rgba DoorHandle = new(110, 122, 136);
 
     private static readonly Vector3[] DefaultQueueOffsets =
     {
@@ -69,39 +64,25 @@ public static class ShelfKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("ShelfManager", ShelfManager);
-        kinds.Legacy("Shelf", Shelf);
+        kinds.Add<NoSettings>("ShelfManager", ShelfManager);
+        kinds.Add<ShelfDefinition>("Shelf", Shelf);
     }
 
     /// <summary>The shelf manager: the store's shelves and checkout desks are authored as its children.</summary>
-    public static void ShelfManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
+    public static void ShelfManager(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context) =>
         target.AddComponent<Fixtures.ShelfManager>();
 
-    /// <summary>
-    /// A shelf. Settings: "objectType" (the kind sold), "capacity" (items its pad takes, default 8),
-    /// "queuePlaces" (default 3), "queueOffsets" (one [x, y, z] per place, local to the shelf; missing ones
-    /// use the defaults beside and behind the unit, or in front of a fridge), "unlocked" (starts open until
-    /// unlock pads exist; a saved record wins), "showArrowOnce" (the guiding arrow of the first delivery),
-    /// "fridge" ("single" or "double": a chilled shelf behind glass doors, with a radar zone in front) and, for
-    /// a fridge, "openDuration", "closeDuration", "delayBeforeClosing" (seconds) and "openBy" (degrees).
-    /// </summary>
-    public static void Shelf(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    /// <summary>A shelf, or a chilled shelf behind glass doors with a radar zone in front (see <see cref="ShelfDefinition"/>).</summary>
+    public static void Shelf(SceneObjectData data, GameObject target, ShelfDefinition definition, SceneBuildContext context)
     {
-        var doors = ReadDoors(data, settings, context);
-        var shelf = doors == FridgeDoors.None ? target.AddComponent<ShelfController>() : AddFridge(data, target, settings, context);
-        shelf.isUnlocked = settings.Bool("unlocked", false);
-        shelf.showArrowOnce = settings.Bool("showArrowOnce", false);
+        var doors = ReadDoors(data, definition, context);
+        var shelf = doors == FridgeDoors.None ? target.AddComponent<ShelfController>() : AddFridge(target, definition);
+        shelf.isUnlocked = definition.Unlocked;
+        shelf.showArrowOnce = definition.ShowArrowOnce;
         shelf.arrowPrefab = ProductionKinds.GuideArrow;
         shelf.arrowSlot = Anchor(target, "ArrowSlot", new Vector3(0f, 1.4f, -PadDistance));
 
-        var kind = ReadKind(data, settings, context);
-        var capacity = settings.Int("capacity", DefaultCapacity);
-        if (capacity < 1)
-        {
-            context.Report($"'{data.Name}' has capacity {capacity}; it takes {DefaultCapacity}");
-            capacity = DefaultCapacity;
-        }
-
+        var kind = ReadKind(data, definition, context);
         var width = doors == FridgeDoors.Single ? SingleDoorFridgeWidth : UnitWidth;
         var levelObject = target.World.CreateObject($"{target.Name}_Level", target.Transform);
         ShelfLevelController level;
@@ -109,72 +90,48 @@ public static class ShelfKinds
         {
             case FridgeDoors.None:
                 level = levelObject.AddComponent<ShelfLevelController>();
-                level.shelfModelTransform = BuildUnit(levelObject, kind, out var obstacle);
-                level.navMeshObstacle = obstacle;
+                BuildBody(level, definition.Look ?? ShelfLook, kind, context);
                 break;
             case FridgeDoors.Single:
                 var single = levelObject.AddComponent<ShelfLevelSingleDoorFridge>();
-                single.shelfModelTransform = BuildFridgeCabinet(levelObject, kind, width, out var singleObstacle);
-                single.navMeshObstacle = singleObstacle;
-                single.rightDoorTransform = BuildDoor(single.shelfModelTransform, "Door", width, width, hingeOnRight: true);
+                var singleLook = BuildBody(single, definition.Look ?? SingleDoorFridgeLook, kind, context);
+                single.rightDoorTransform = Door(singleLook, single, "Door", data, context);
                 level = single;
                 break;
             default:
                 var pair = levelObject.AddComponent<ShelfLevelDoubleDoorFridge>();
-                pair.shelfModelTransform = BuildFridgeCabinet(levelObject, kind, width, out var pairObstacle);
-                pair.navMeshObstacle = pairObstacle;
-                pair.rightDoorTransform = BuildDoor(pair.shelfModelTransform, "RightDoor", width, width * 0.5f, hingeOnRight: true);
-                pair.leftDoorTransform = BuildDoor(pair.shelfModelTransform, "LeftDoor", width, width * 0.5f, hingeOnRight: false);
+                var pairLook = BuildBody(pair, definition.Look ?? DoubleDoorFridgeLook, kind, context);
+                pair.rightDoorTransform = Door(pairLook, pair, "RightDoor", data, context);
+                pair.leftDoorTransform = Door(pairLook, pair, "LeftDoor", data, context);
                 level = pair;
                 break;
         }
 
-        level.matShelfInstance = BuildPad(data, levelObject, context, kind, capacity, width);
+        level.matShelfInstance = BuildPad(data, levelObject, context, kind, definition.Capacity, width);
         level.shelfMatForScalingTransform = level.matShelfInstance.Transform;
         level.workerSlot = Anchor(levelObject, "WorkerSlot", new Vector3(1.6f, 0f, -PadDistance));
         level.particleType = Particletype.Small;
-        level.shelfQueueList = BuildQueue(data, levelObject, settings, context, doors == FridgeDoors.None ? null : width);
+        level.shelfQueueList = BuildQueue(levelObject, definition, context, doors == FridgeDoors.None ? null : width);
         if (shelf is ShelfFridgeController fridge)
         {
             BuildRadar(levelObject, fridge, width);
         }
     }
 
-    private static ShelfFridgeController AddFridge(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    private static ShelfFridgeController AddFridge(GameObject target, ShelfDefinition definition)
     {
         var fridge = target.AddComponent<ShelfFridgeController>();
-        fridge.openDuration = ReadSeconds(data, settings, context, "openDuration", fridge.openDuration);
-        fridge.closeDuration = ReadSeconds(data, settings, context, "closeDuration", fridge.closeDuration);
-        fridge.delayBeforeClosing = ReadSeconds(data, settings, context, "delayBeforeClosing", fridge.delayBeforeClosing);
-        var openBy = settings.Float("openBy", fridge.openBy);
-        // Doors turn the short way round, so a swing of half a turn or more would open them inward.
-        if (openBy is > 0f and < 180f)
-        {
-            fridge.openBy = openBy;
-        }
-        else
-        {
-            context.Report($"'{data.Name}' opens its doors by {openBy} degrees; it needs more than 0 and less than 180 and keeps {fridge.openBy}");
-        }
-
+        fridge.openDuration = definition.OpenDuration;
+        fridge.closeDuration = definition.CloseDuration;
+        fridge.delayBeforeClosing = definition.DelayBeforeClosing;
+        fridge.openBy = definition.OpenBy;
         return fridge;
     }
 
-    private static float ReadSeconds(SceneObjectData data, SettingsReader settings, SceneBuildContext context, string key, float defaultSeconds)
+    /// <summary>A misspelt fridge is still meant to be one, so it gets the double doors.</summary>
+    private static FridgeDoors ReadDoors(SceneObjectData data, ShelfDefinition definition, SceneBuildContext context)
     {
-        var seconds = settings.Float(key, defaultSeconds);
-        if (seconds >= 0f && float.IsFinite(seconds))
-        {
-            return seconds;
-        }
-
-        context.Report($"'{data.Name}' has {key} {seconds}; it needs a time of 0 or more and keeps {defaultSeconds}");
-        return defaultSeconds;
-    }
-
-    private static FridgeDoors ReadDoors(SceneObjectData data, SettingsReader settings, SceneBuildContext context)
-    {
-        var doors = settings.String("fridge");
+        var doors = definition.Fridge;
         switch (doors)
         {
             case null:
@@ -189,39 +146,45 @@ public static class ShelfKinds
         }
     }
 
-    private static MyObjectType ReadKind(SceneObjectData data, SettingsReader settings, SceneBuildContext context)
+    private static MyObjectType ReadKind(SceneObjectData data, ShelfDefinition definition, SceneBuildContext context)
     {
-        var name = settings.String("objectType");
-        if (name != null && Enum.TryParse<MyObjectType>(name, ignoreCase: false, out var kind) && Enum.IsDefined(kind)
-            && kind != MyObjectType.NumberOfTypes && !char.IsDigit(name[0]))
+        if (definition.ObjectType is { } kind && Enum.IsDefined(kind) && kind != MyObjectType.NumberOfTypes)
         {
             return kind;
         }
 
-        context.Report($"'{data.Name}' sells unknown item kind '{name}'; it sells {MyObjectType.Wheat}");
+        context.Report($"'{data.Name}' sells unknown item kind '{definition.ObjectType}'; it sells {MyObjectType.Wheat}");
         return MyObjectType.Wheat;
     }
 
-    /// <summary>The unit: side frames, boards and a back board coloured by the kind sold.</summary>
-    private static Transform BuildUnit(GameObject level, MyObjectType kind, out NavObstacle obstacle)
+    /// <summary>
+    /// The unit the goods stand in, on the level's "Body" child: the open shelf or the fridge cabinet, with the
+    /// parts in <see cref="ProductColour"/> coloured by the kind sold, and its footprint blocking the way.
+    /// </summary>
+    private static BuiltLook BuildBody(ShelfLevelController level, string lookName, MyObjectType kind, SceneBuildContext context)
     {
         var body = level.World.CreateObject($"{level.Name}_Body", level.Transform);
-        var look = body.AddComponent<ShapeLook>();
-        var back = KindColour(kind);
-        var halfWidth = UnitWidth * 0.5f;
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, UnitHeight * 0.5f, UnitDepth * 0.45f), new Vector3(UnitWidth, UnitHeight, 0.1f), back));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(-halfWidth, UnitHeight * 0.5f, 0f), new Vector3(0.08f, UnitHeight, UnitDepth), Frame));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(halfWidth, UnitHeight * 0.5f, 0f), new Vector3(0.08f, UnitHeight, UnitDepth), Frame));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, UnitHeight, 0f), new Vector3(UnitWidth + 0.08f, 0.08f, UnitDepth), Frame));
-        for (var i = 0; i < BoardCount; i++)
+        var built = LookBuilder.Library(lookName, body, context.Report, name => name == ProductColour ? KindColour(kind) : null);
+        level.shelfModelTransform = body.Transform;
+        level.navMeshObstacle = built.Blocker;
+        return built;
+    }
+
+    /// <summary>The door piece <paramref name="piece"/> of the fridge's look; it sits on its hinge, so turning it
+    /// about y swings it.</summary>
+    private static Transform? Door(BuiltLook look, ShelfLevelController level, string piece, SceneObjectData data, SceneBuildContext context)
+    {
+        var name = $"{level.shelfModelTransform!.GameObject.Name}_{piece}";
+        foreach (var built in look.Pieces)
         {
-            look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, BoardHeight(i), 0f), new Vector3(UnitWidth, 0.05f, UnitDepth * 0.9f), Board));
+            if (built.GameObject.Name == name)
+            {
+                return built;
+            }
         }
 
-        obstacle = body.AddComponent<NavObstacle>();
-        obstacle.Size = new Vector3(UnitWidth + 0.2f, UnitHeight, UnitDepth + 0.2f);
-        obstacle.Center = new Vector3(0f, UnitHeight * 0.5f, 0f);
-        return body.Transform;
+        context.Report($"the look of fridge '{data.Name}' has no piece '{piece}'; that door stays shut");
+        return null;
     }
 
     /// <summary>The pad in front of the unit; its slots stand on the boards, filled from the lowest board.</summary>
@@ -261,54 +224,23 @@ public static class ShelfKinds
 
     /// <summary>The places in front of the shelf; <paramref name="fridgeWidth"/> is set for a fridge, whose
     /// default places stand in front of it.</summary>
-    private static SlotShelfQueueController[] BuildQueue(SceneObjectData data, GameObject level, SettingsReader settings, SceneBuildContext context, float? fridgeWidth)
+    private static SlotShelfQueueController[] BuildQueue(GameObject level, ShelfDefinition definition, SceneBuildContext context, float? fridgeWidth)
     {
-        var count = settings.Int("queuePlaces", DefaultQueuePlaces);
-        if (count < 1)
-        {
-            context.Report($"'{data.Name}' has {count} queue places; it needs at least 1 and gets {DefaultQueuePlaces}");
-            count = DefaultQueuePlaces;
-        }
-
-        var authored = ReadQueueOffsets(data, context);
-        var places = new SlotShelfQueueController[count];
-        for (var i = 0; i < count; i++)
+        var authored = definition.QueueOffsets;
+        var places = new SlotShelfQueueController[definition.QueuePlaces];
+        for (var i = 0; i < places.Length; i++)
         {
             var offset = i < authored.Count ? authored[i] : fridgeWidth is { } width ? FridgeOffset(i, width) : DefaultOffset(i);
             var place = level.World.CreateObject($"{level.Name}_QueuePlace{i}", level.Transform);
             place.Transform.LocalPosition = offset;
-            var mark = place.AddComponent<ShapeLook>();
-            mark.CastsShadow = false;
-            mark.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.6f, 0.02f, 0.6f), QueueMark));
+            place.AddComponent<ShapeLook>().CastsShadow = false;
+            LookBuilder.Library(QueuePlaceLook, place, context.Report);
             var slot = place.AddComponent<SlotShelfQueueController>();
             slot.lookAtTransform = Anchor(level, $"LookAt{i}", new Vector3(0f, 1f, 0f));
             places[i] = slot;
         }
 
         return places;
-    }
-
-    private static List<Vector3> ReadQueueOffsets(SceneObjectData data, SceneBuildContext context)
-    {
-        var offsets = new List<Vector3>();
-        if (data.Settings == null || !data.Settings.TryGetPropertyValue("queueOffsets", out var node) || node == null)
-        {
-            return offsets;
-        }
-
-        if (node is not JsonArray array)
-        {
-            context.Report($"setting 'queueOffsets' of '{data.Name}' should be a list of [x, y, z]");
-            return offsets;
-        }
-
-        for (var i = 0; i < array.Count; i++)
-        {
-            var entry = new JsonObject { ["offset"] = array[i]?.DeepClone() };
-            offsets.Add(new SettingsReader(entry, context, data.Name).Vector("offset", DefaultOffset(i)));
-        }
-
-        return offsets;
     }
 
     /// <summary>Beside the unit first, then behind it; further places line up farther out on the sides.</summary>
@@ -340,66 +272,6 @@ public static class ShelfKinds
     }
 
     private static float BoardHeight(int board) => 0.35f + (board * 0.55f);
-
-    /// <summary>
-    /// The fridge cabinet, open at the front: white walls and top on a dark plinth, an icy back wall, glass
-    /// boards under a light strip, and a cold-blue canopy with a sign in the colour of the kind sold.
-    /// </summary>
-    private static Transform BuildFridgeCabinet(GameObject level, MyObjectType kind, float width, out NavObstacle obstacle)
-    {
-        var body = level.World.CreateObject($"{level.Name}_Body", level.Transform);
-        var look = body.AddComponent<ShapeLook>();
-        var halfWidth = width * 0.5f;
-        var front = -UnitDepth * 0.5f;
-        var insideHeight = FridgeHeight - CanopyHeight - PlinthHeight;
-        var insideMiddle = PlinthHeight + (insideHeight * 0.5f);
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, PlinthHeight * 0.5f, 0f), new Vector3(width, PlinthHeight, UnitDepth), FridgePlinth));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, PlinthHeight + 0.02f, 0f), new Vector3(width, 0.04f, UnitDepth), FridgeEnamel));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, insideMiddle, (UnitDepth * 0.5f) - 0.04f), new Vector3(width, insideHeight, 0.08f), FridgeInside));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(-halfWidth + (FridgeWall * 0.5f), FridgeHeight * 0.5f, 0f), new Vector3(FridgeWall, FridgeHeight, UnitDepth), FridgeEnamel));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(halfWidth - (FridgeWall * 0.5f), FridgeHeight * 0.5f, 0f), new Vector3(FridgeWall, FridgeHeight, UnitDepth), FridgeEnamel));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(-halfWidth + FridgeWall + 0.01f, insideMiddle, 0.02f), new Vector3(0.02f, insideHeight, UnitDepth - 0.08f), FridgeInside));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(halfWidth - FridgeWall - 0.01f, insideMiddle, 0.02f), new Vector3(0.02f, insideHeight, UnitDepth - 0.08f), FridgeInside));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, FridgeHeight - (CanopyHeight * 0.5f), 0.04f), new Vector3(width, CanopyHeight, UnitDepth - 0.08f), FridgeEnamel));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, FridgeHeight - (CanopyHeight * 0.5f), front), new Vector3(width + 0.04f, CanopyHeight, 0.06f), FridgeCanopy));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, FridgeHeight - (CanopyHeight * 0.5f), front - 0.04f), new Vector3(Math.Min(0.8f, width * 0.5f), CanopyHeight * 0.5f, 0.02f), KindColour(kind)));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, FridgeHeight - CanopyHeight - 0.03f, front + 0.12f), new Vector3(width - (2f * FridgeWall), 0.04f, 0.1f), FridgeLight));
-        for (var i = 0; i < BoardCount; i++)
-        {
-            look.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, BoardHeight(i), 0f), new Vector3(width - (2f * FridgeWall), 0.04f, UnitDepth * 0.88f), FridgeGlassShelf));
-        }
-
-        obstacle = body.AddComponent<NavObstacle>();
-        obstacle.Size = new Vector3(width + 0.2f, FridgeHeight, UnitDepth + 0.2f);
-        obstacle.Center = new Vector3(0f, FridgeHeight * 0.5f, 0f);
-        return body.Transform;
-    }
-
-    /// <summary>
-    /// A glass door on the cabinet's front. Its object sits on the hinge, so turning it about y swings it;
-    /// the right door's panel reaches left from its hinge, the left door's right.
-    /// </summary>
-    private static Transform BuildDoor(Transform body, string name, float cabinetWidth, float slotWidth, bool hingeOnRight)
-    {
-        var door = body.GameObject.World.CreateObject($"{body.GameObject.Name}_{name}", body);
-        var toFree = hingeOnRight ? -1f : 1f;
-        var hingeX = -toFree * ((cabinetWidth * 0.5f) - DoorGap);
-        door.Transform.LocalPosition = new Vector3(hingeX, 0f, (-UnitDepth * 0.5f) - DoorGap);
-        var look = door.AddComponent<ShapeLook>();
-        var width = slotWidth - (2f * DoorGap);
-        var bottom = PlinthHeight + 0.02f;
-        var top = FridgeHeight - CanopyHeight - 0.02f;
-        var height = top - bottom;
-        var middle = bottom + (height * 0.5f);
-        var centre = toFree * width * 0.5f;
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(centre, middle, 0f), new Vector3(width - (2f * DoorFrame), height - (2f * DoorFrame), 0.02f), DoorGlass));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(centre, bottom + (DoorFrame * 0.5f), 0f), new Vector3(width, DoorFrame, 0.05f), DoorFrameColour));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(centre, top - (DoorFrame * 0.5f), 0f), new Vector3(width, DoorFrame, 0.05f), DoorFrameColour));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(toFree * DoorFrame * 0.5f, middle, 0f), new Vector3(DoorFrame, height, 0.05f), DoorFrameColour));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(toFree * (width - (DoorFrame * 0.5f)), middle, 0f), new Vector3(DoorFrame, height, 0.05f), DoorFrameColour));
-        look.Add(new ShapePart(ShapeKind.Box, new Vector3(toFree * (width - 0.14f), middle, -0.07f), new Vector3(0.04f, height * 0.45f, 0.04f), DoorHandle));
-        return door.Transform;
-    }
 
     /// <summary>The zone in front of the fridge in which players, customers and thieves open its doors.</summary>
     private static void BuildRadar(GameObject level, ShelfFridgeController fridge, float width)

@@ -1,0 +1,46 @@
+using System.ComponentModel.DataAnnotations;
+using Tindlewick.Content.Kinds;
+using Tindlewick.Visitors;
+
+namespace Tindlewick.Content.Definitions;
+
+/// <summary>
+/// The customer manager: its demands in scene order, the customers placed under it (unlocked in order) and the
+/// objects it sends them to and from, by name.
+/// </summary>
+public sealed record CustomerManagerDefinition
+{
+    public IReadOnlyList<CustomerDemandDefinition?> Templates { get; init; } = [];
+
+    /// <summary>Customers placed under the manager.</summary>
+    [Range(0, CustomerKinds.MostPlacedCustomers)]
+    public int MaxCustomers { get; init; } = CustomerKinds.DefaultShoppers;
+
+    /// <summary>How many of them shop from the start (a saved record wins); by default all placed, at most
+    /// <see cref="CustomerKinds.DefaultShoppers"/>.</summary>
+    [Range(0, int.MaxValue)]
+    public int? Customers { get; init; }
+
+    public List<string?> SpawnPoints { get; init; } = [];
+
+    public List<string?> ExitPoints { get; init; } = [];
+
+    public List<string?> ThiefExitPoints { get; init; } = [];
+
+    public string? ShelfManager { get; init; }
+
+    /// <summary>The pool further customers come from.</summary>
+    public string? CustomerPool { get; init; }
+
+    [Range(0, int.MaxValue)]
+    public int BasicDemandUpToIndex { get; init; }
+
+    [Range(0, int.MaxValue)]
+    public int StartProceduralFromIndex { get; init; }
+
+    public int StartCodeProceduralFromIndex { get; init; } = CustomerManager.DefaultStartCodeProceduralFromIndex;
+
+    /// <summary>The share of a demand that may be out of stock; the key keeps the spelling stores are authored with.</summary>
+    [Range(0.0, 1.0, MinimumIsExclusive = true)]
+    public float MaxPercetageOfDemandUnachievable { get; init; } = CustomerManager.DefaultMaxShareUnachievable;
+}
