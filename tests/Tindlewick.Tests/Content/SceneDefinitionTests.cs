@@ -19,6 +19,13 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castsShadow": 1}}""", "setting 'castsShadow' of 'Crate' has a value of the wrong type")]
     [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castShadow": false}}""", "setting 'castShadow' of 'Crate' is not a setting of its kind")]
     [InlineData("""{"kind": "ItemPool", "name": "Pool", "settings": {"gameManager": "NoSuchManager"}}""", "'Pool' refers to missing object 'NoSuchManager'")]
+    [InlineData("""{"kind": "GameManager", "name": "Root", "settings": {"rvCanvasHolder": "Offers"}}""", "setting 'rvCanvasHolder' of 'Root' is not a setting of its kind")]
+    [InlineData("""{"kind": "LooseItem", "name": "Bill", "settings": {"objectType": "Tomatoes"}}""", "setting 'objectType' of 'Bill' has a value of the wrong type")]
+    [InlineData("""{"kind": "LooseItem", "name": "Bill", "settings": {"objectType": 11}}""", "setting 'objectType' of 'Bill' has a value of the wrong type")]
+    [InlineData("""{"kind": "DevelopmentProducer", "name": "Maker", "settings": {"objectType": "Coin"}}""", "setting 'objectType' of 'Maker' names item kind 'Coin', which is not goods")]
+    [InlineData("""{"kind": "CameraRig", "name": "Rig", "settings": {"player": "Nobody", "followDistance": 0}}""", "setting 'followDistance' of 'Rig' is 0")]
+    [InlineData("""{"kind": "PlayerHuman", "name": "Player", "settings": {"stackUpgradePrice": [150, "400"]}}""", "setting 'stackUpgradePrice' of 'Player' has a value of the wrong type")]
+    [InlineData("""{"kind": "PlayerHuman", "name": "Player", "settings": {"netLook": "NoSuchNet"}}""", "names the look 'NoSuchNet', which the look library does not have")]
     [InlineData("""{"kind": "Crate", "name": "Box"}""", "'Box' has unknown kind 'Crate'")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
