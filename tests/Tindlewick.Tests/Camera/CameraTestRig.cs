@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tindlewick.Carriers;
 using Tindlewick.Content;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Navigation;
@@ -39,7 +38,7 @@ internal sealed class CameraTestRig : IDisposable
             World.Navigation.Grid = new NavGrid(PlayerStart - new Vector3(20f, 0f, 20f), 80, 80);
             playerObject.SetActive(false);
             var playerContext = new SceneBuildContext(World.Scenes.ActiveScene);
-            PlayerKinds.PlayerHuman(new SceneObjectData { Name = playerObject.Name }, playerObject, new SettingsReader(new JsonObject(), playerContext, playerObject.Name), playerContext);
+            ObjectKinds.Build("PlayerHuman", new SceneObjectData { Name = playerObject.Name }, playerObject, playerContext);
             playerContext.RunLinks();
             playerObject.SetActive(true);
             HumanPlayer = playerObject.GetComponent<PlayerHumanController>() ?? throw new XunitException("The player builder made no human player.");
@@ -59,7 +58,7 @@ internal sealed class CameraTestRig : IDisposable
         context.Register(cameraObject);
         context.Register(Player.GameObject);
         var json = $"{{\"player\": \"RigTestPlayer\", \"camera\": \"RigTestCamera\"{extraSettings}}}";
-        CameraKinds.CameraRig(new SceneObjectData { Name = rigObject.Name }, rigObject, new SettingsReader(JsonNode.Parse(json)!.AsObject(), context, rigObject.Name), context);
+        ObjectKinds.Build("CameraRig", new SceneObjectData { Name = rigObject.Name, Settings = JsonNode.Parse(json)!.AsObject() }, rigObject, context);
         context.RunLinks();
         BuildProblems = context.ProblemCount;
         rigObject.SetActive(true);

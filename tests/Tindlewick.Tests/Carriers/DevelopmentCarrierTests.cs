@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Tindlewick.Carriers;
 using Tindlewick.Content;
 using Tindlewick.Content.Items;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Tests.Hosting;
 using static Tindlewick.Tests.Carriers.CarrierFixture;
 
@@ -55,8 +54,7 @@ public class DevelopmentCarrierTests
         target.SetActive(false);
         target.Transform.Position = Ground;
         var context = new SceneBuildContext(host.World.Scenes.ActiveScene);
-        var settings = new SettingsReader(JsonNode.Parse(settingsJson)!.AsObject(), context, target.Name);
-        CarrierKinds.DevelopmentCarrier(new SceneObjectData { Name = target.Name }, target, settings, context);
+        ObjectKinds.Build("DevelopmentCarrier", new SceneObjectData { Name = target.Name, Settings = JsonNode.Parse(settingsJson)!.AsObject() }, target, context);
         target.SetActive(true);
         return (target.GetComponent<DevelopmentCarrier>()!, context.ProblemCount);
     }

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Tindlewick.Content;
 using Tindlewick.Content.Items;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Platform.Objects;
@@ -23,7 +22,7 @@ public class ItemKindsTests
     {
         using var host = new TestHost().RunUntilEmptyStore();
         var settings = kindName == null ? new JsonObject() : new JsonObject { ["objectType"] = kindName };
-        var (target, context) = Build(host, "StartingBill", settings, ItemKinds.LooseItem);
+        var (target, context) = Build(host, "StartingBill", settings, "LooseItem");
 
         var item = target.GetComponent<MyObjectController>()!;
         Assert.Equal(expected, item.myObjectType);
@@ -40,7 +39,7 @@ public class ItemKindsTests
     {
         using var host = new TestHost().RunUntilEmptyStore();
         var manager = GameManager.instance!;
-        var (target, context) = Build(host, "TestItemPool", new JsonObject { ["preloadAmount"] = asked, ["gameManager"] = manager.Name }, ItemKinds.ItemPool, manager.GameObject);
+        var (target, context) = Build(host, "TestItemPool", new JsonObject { ["preloadAmount"] = asked, ["gameManager"] = manager.Name }, "ItemPool", manager.GameObject);
         host.Step();
 
         var pool = target.GetComponent<MyObjectPool>()!;
@@ -49,7 +48,7 @@ public class ItemKindsTests
         Assert.Equal(problems, context.ProblemCount);
     }
 
-    private static (GameObject Target, SceneBuildContext Context) Build(TestHost host, string name, JsonObject settings, ObjectBuilder builder, GameObject? known = null)
+    private static (GameObject Target, SceneBuildContext Context) Build(TestHost host, string name, JsonObject settings, string kind, GameObject? known = null)
     {
         var context = new SceneBuildContext(host.World.Scenes.ActiveScene);
         if (known != null)
@@ -60,7 +59,7 @@ public class ItemKindsTests
         var data = new SceneObjectData { Name = name, Settings = settings };
         var target = host.World.Scenes.ActiveScene.CreateObject(name, null);
         target.SetActive(false);
-        builder(data, target, new SettingsReader(settings, context, name), context);
+        ObjectKinds.Build(kind, data, target, context);
         context.RunLinks();
         target.SetActive(true);
         return (target, context);

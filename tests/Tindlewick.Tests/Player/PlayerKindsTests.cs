@@ -48,12 +48,9 @@ public sealed class PlayerKindsTests
         var target = host.World.CreateObject("Player");
         target.SetActive(false);
         var context = new SceneBuildContext(host.World.Scenes.ActiveScene);
-        var settings = new SettingsReader(
-            JsonNode.Parse("""{"speed": -4, "navRadius": 9, "stackUpgradePrice": [100, -5], "counter": "NoSuchCounter"}""")!.AsObject(),
-            context,
-            "Player");
+        var settings = JsonNode.Parse("""{"speed": -4, "navRadius": 9, "stackUpgradePrice": [100, -5], "counter": "NoSuchCounter"}""")!.AsObject();
 
-        PlayerKinds.PlayerHuman(new SceneObjectData { Name = "Player" }, target, settings, context);
+        ObjectKinds.Build("PlayerHuman", new SceneObjectData { Name = "Player", Settings = settings }, target, context);
         context.RunLinks();
 
         var player = target.GetComponent<PlayerHumanController>()!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tindlewick.Carriers;
 using Tindlewick.Content;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -100,7 +99,7 @@ internal sealed class PlayerTestStore : IDisposable
         var hud = Host.FindObject("Hud");
         var target = World.CreateObject(CounterName, hud.Transform);
         target.SetActive(false);
-        Build(PlayerKinds.CashCounter, target, "{}");
+        Build("CashCounter", target, "{}");
         target.SetActive(true);
         return target.GetComponent<CounterController>() ?? throw new XunitException("The builder made no counter.");
     }
@@ -121,18 +120,17 @@ internal sealed class PlayerTestStore : IDisposable
             settings.Remove("counter");
         }
 
-        var context = Build(PlayerKinds.PlayerHuman, target, settings.ToJsonString());
+        var context = Build("PlayerHuman", target, settings.ToJsonString());
         context.Register(Counter.GameObject);
         context.RunLinks();
         target.SetActive(true);
         return target.GetComponent<PlayerHumanController>() ?? throw new XunitException("The builder made no player.");
     }
 
-    private SceneBuildContext Build(ObjectBuilder builder, GameObject target, string settingsJson)
+    private SceneBuildContext Build(string kind, GameObject target, string settingsJson)
     {
         var context = new SceneBuildContext(World.Scenes.ActiveScene);
-        var settings = new SettingsReader(JsonNode.Parse(settingsJson)!.AsObject(), context, target.Name);
-        builder(new SceneObjectData { Name = target.Name }, target, settings, context);
+        ObjectKinds.Build(kind, new SceneObjectData { Name = target.Name, Settings = JsonNode.Parse(settingsJson)!.AsObject() }, target, context);
         if (context.ProblemCount > 0)
         {
             throw new XunitException($"Building '{target.Name}' reported {context.ProblemCount} problems.");

@@ -1,4 +1,5 @@
 using Tindlewick.Carriers;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 
@@ -16,19 +17,14 @@ public static class CameraKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("CameraRig", CameraRig);
+        kinds.Add<CameraRigDefinition>("CameraRig", CameraRig);
     }
 
     /// <summary>
     /// The camera rig: a <see cref="CameraController"/> with its views as children (named as the controller's
-    /// fields), the label camera, and the point that follows the player. Settings: "player" (the object the
-    /// main view follows), "camera" (the object whose camera the rig drives; without it the scene's first
-    /// camera), "followDistance" (20) and "followPitch" (45°) for the main view, "highlightDistance" (12) and
-    /// "highlightPitch" (45°) for the highlight, upgrade, phone-order and safe-box views, "zoomOutDistance"
-    /// (35) and "zoomOutPitch" (50°), "yaw" (0°: looking along +Z), "blendSeconds" (0.6),
-    /// "highlight_duration" (1.5 s) and "shouldDisableUICam" (true).
+    /// fields), the label camera, and the point that follows the player.
     /// </summary>
-    public static void CameraRig(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void CameraRig(SceneObjectData data, GameObject target, CameraRigDefinition definition, SceneBuildContext context)
     {
         var rig = target.AddComponent<CameraController>();
         rig.mainCam = View(target, nameof(CameraController.mainCam), active: true);
@@ -44,45 +40,28 @@ public static class CameraKinds
         var follow = followTarget.AddComponent<FollowController>();
         rig.playerFollow = follow;
 
-        rig.followDistance = Distance(settings, context, data.Name, "followDistance", rig.followDistance);
-        rig.followPitchDegrees = Pitch(settings, context, data.Name, "followPitch", rig.followPitchDegrees);
-        rig.highlightDistance = Distance(settings, context, data.Name, "highlightDistance", rig.highlightDistance);
-        rig.highlightPitchDegrees = Pitch(settings, context, data.Name, "highlightPitch", rig.highlightPitchDegrees);
-        rig.zoomOutDistance = Distance(settings, context, data.Name, "zoomOutDistance", rig.zoomOutDistance);
-        rig.zoomOutPitchDegrees = Pitch(settings, context, data.Name, "zoomOutPitch", rig.zoomOutPitchDegrees);
-        rig.yawDegrees = settings.Float("yaw", rig.yawDegrees);
-        rig.shouldDisableUICam = settings.Bool("shouldDisableUICam", rig.shouldDisableUICam);
+        rig.followDistance = definition.FollowDistance;
+        rig.followPitchDegrees = definition.FollowPitch;
+        rig.highlightDistance = definition.HighlightDistance;
+        rig.highlightPitchDegrees = definition.HighlightPitch;
+        rig.zoomOutDistance = definition.ZoomOutDistance;
+        rig.zoomOutPitchDegrees = definition.ZoomOutPitch;
+        rig.yawDegrees = definition.Yaw;
+        rig.shouldDisableUICam = definition.ShouldDisableUICam;
+        rig.blendSeconds = definition.BlendSeconds;
+        rig.highlight_duration = definition.HighlightDuration;
 
-        var blendSeconds = settings.Float("blendSeconds", rig.blendSeconds);
-        if (blendSeconds < 0f)
+        if (string.IsNullOrEmpty(definition.Player))
         {
-            context.Report($"'{data.Name}' has a negative blendSeconds {blendSeconds}; {CameraController.DefaultBlendSeconds} is used");
-            blendSeconds = CameraController.DefaultBlendSeconds;
-        }
-
-        rig.blendSeconds = blendSeconds;
-        var highlightSeconds = settings.Float("highlight_duration", rig.highlight_duration);
-        if (highlightSeconds < 0f)
-        {
-            context.Report($"'{data.Name}' has a negative highlight_duration {highlightSeconds}; {CameraController.DefaultHighlightSeconds} is used");
-            highlightSeconds = CameraController.DefaultHighlightSeconds;
-        }
-
-        rig.highlight_duration = highlightSeconds;
-
-        var playerName = settings.String("player");
-        var cameraName = settings.String("camera");
-        if (string.IsNullOrEmpty(playerName))
-        {
-            context.Report($"'{data.Name}' names no player to follow");
+            context.Report($"setting 'player' of '{data.Name}' is missing: it names no player to follow");
         }
 
         context.Link(() =>
         {
-            follow.playerTransform = context.FindObject(playerName, data.Name)?.Transform;
-            if (!string.IsNullOrEmpty(cameraName))
+            follow.playerTransform = context.FindObject(definition.Player, data.Name)?.Transform;
+            if (!string.IsNullOrEmpty(definition.Camera))
             {
-                rig.cam = context.FindComponent<CameraView>(cameraName, data.Name);
+                rig.cam = context.FindComponent<CameraView>(definition.Camera, data.Name);
             }
         });
     }
@@ -92,29 +71,5 @@ public static class CameraKinds
         var view = rig.World.CreateObject(name, rig.Transform);
         view.SetActive(active);
         return view;
-    }
-
-    private static float Distance(SettingsReader settings, SceneBuildContext context, string objectName, string key, float fallback)
-    {
-        var distance = settings.Float(key, fallback);
-        if (distance > 0f)
-        {
-            return distance;
-        }
-
-        context.Report($"'{objectName}' has {key} {distance}, not a positive distance; {fallback} is used");
-        return fallback;
-    }
-
-    private static float Pitch(SettingsReader settings, SceneBuildContext context, string objectName, string key, float fallback)
-    {
-        var pitch = settings.Float(key, fallback);
-        if (pitch is >= MinimumPitchDegrees and <= MaximumPitchDegrees)
-        {
-            return pitch;
-        }
-
-        context.Report($"'{objectName}' has {key} {pitch}°, outside {MinimumPitchDegrees}° to {MaximumPitchDegrees}°; {fallback}° is used");
-        return fallback;
     }
 }

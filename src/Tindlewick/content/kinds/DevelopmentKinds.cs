@@ -1,4 +1,4 @@
-using Tindlewick.DevTools;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
@@ -12,43 +12,40 @@ public static class DevelopmentKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("DevelopmentProducer", DevelopmentProducer);
-        kinds.Legacy("DevelopmentConsumer", DevelopmentConsumer);
-        kinds.Legacy("DevelopmentCashSource", DevelopmentCashSource);
+        kinds.Add<DevelopmentProducerDefinition>("DevelopmentProducer", DevelopmentProducer);
+        kinds.Add<DevelopmentConsumerDefinition>("DevelopmentConsumer", DevelopmentConsumer);
+        kinds.Add<DevelopmentCashSourceDefinition>("DevelopmentCashSource", DevelopmentCashSource);
     }
 
-    public static void DevelopmentProducer(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void DevelopmentProducer(SceneObjectData data, GameObject target, DevelopmentProducerDefinition definition, SceneBuildContext context)
     {
         var producer = target.AddComponent<DevTools.DevelopmentProducer>();
-        producer.intervalSeconds = Math.Max(0.05f, settings.Float("intervalSeconds", producer.intervalSeconds));
-        var kindName = settings.String("objectType", producer.objectType.ToString());
-        if (Enum.TryParse<MyObjectType>(kindName, ignoreCase: false, out var kind) && kind is >= 0 and < MyObjectType.NumberOfTypes && kind != MyObjectType.Coin)
+        producer.intervalSeconds = Math.Max(0.05f, definition.IntervalSeconds);
+        var kind = definition.ObjectType;
+        if (kind is >= 0 and < MyObjectType.NumberOfTypes && kind != MyObjectType.Coin)
         {
             producer.objectType = kind;
         }
         else
         {
-            context.Report($"'{data.Name}' names item kind '{kindName}', which is not goods; it makes {producer.objectType}");
+            context.Report($"setting 'objectType' of '{data.Name}' names item kind '{kind}', which is not goods; it makes {producer.objectType}");
         }
 
-        var output = settings.String("outputMat");
-        context.Link(() => producer.outputMat = context.FindComponent<MatOutputController>(output, data.Name));
+        context.Link(() => producer.outputMat = context.FindComponent<MatOutputController>(definition.OutputMat, data.Name));
     }
 
-    public static void DevelopmentConsumer(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void DevelopmentConsumer(SceneObjectData data, GameObject target, DevelopmentConsumerDefinition definition, SceneBuildContext context)
     {
         var consumer = target.AddComponent<DevTools.DevelopmentConsumer>();
-        consumer.intervalSeconds = Math.Max(0.05f, settings.Float("intervalSeconds", consumer.intervalSeconds));
-        var input = settings.String("inputMat");
-        context.Link(() => consumer.inputMat = context.FindComponent<MatController>(input, data.Name));
+        consumer.intervalSeconds = Math.Max(0.05f, definition.IntervalSeconds);
+        context.Link(() => consumer.inputMat = context.FindComponent<MatController>(definition.InputMat, data.Name));
     }
 
-    public static void DevelopmentCashSource(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void DevelopmentCashSource(SceneObjectData data, GameObject target, DevelopmentCashSourceDefinition definition, SceneBuildContext context)
     {
         var source = target.AddComponent<DevTools.DevelopmentCashSource>();
-        source.intervalSeconds = Math.Max(0.05f, settings.Float("intervalSeconds", source.intervalSeconds));
-        source.maximumBills = Math.Max(0, settings.Int("maximumBills", source.maximumBills));
-        var pad = settings.String("cashPad");
-        context.Link(() => source.cashPad = context.FindComponent<MatCashOutputController>(pad, data.Name));
+        source.intervalSeconds = Math.Max(0.05f, definition.IntervalSeconds);
+        source.maximumBills = definition.MaximumBills;
+        context.Link(() => source.cashPad = context.FindComponent<MatCashOutputController>(definition.CashPad, data.Name));
     }
 }

@@ -1,3 +1,4 @@
+using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Templates;
 using Tindlewick.Core;
 using Tindlewick.Monetisation;
@@ -18,46 +19,44 @@ public static class FrameKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("GameSingleton", GameSingleton);
-        kinds.Legacy("MyQuillon", MyQuillon);
-        kinds.Legacy("VideoManager", VideoManager);
-        kinds.Legacy("SoundManager", SoundManager);
-        kinds.Legacy("LoadingScreen", LoadingScreen);
-        kinds.Legacy("GameManager", GameManager);
-        kinds.Legacy("Hud", Hud);
-        kinds.Legacy("LabelHolder", LabelHolder);
+        kinds.Add<GameSingletonDefinition>("GameSingleton", GameSingleton);
+        kinds.Add<MyQuillonDefinition>("MyQuillon", MyQuillon);
+        kinds.Add<NoSettings>("VideoManager", VideoManager);
+        kinds.Add<NoSettings>("SoundManager", SoundManager);
+        kinds.Add<LoadingScreenDefinition>("LoadingScreen", LoadingScreen);
+        kinds.Add<GameManagerDefinition>("GameManager", GameManager);
+        kinds.Add<HudDefinition>("Hud", Hud);
+        kinds.Add<NoSettings>("LabelHolder", LabelHolder);
     }
 
-    public static void GameSingleton(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void GameSingleton(SceneObjectData data, GameObject target, GameSingletonDefinition definition, SceneBuildContext context)
     {
         var singleton = target.AddComponent<Core.GameSingleton>();
-        var screenName = settings.String("loadingScreen");
-        context.Link(() => singleton.loadinScreenInstance = context.FindComponent<LoadingScreenController>(screenName, data.Name));
+        context.Link(() => singleton.loadinScreenInstance = context.FindComponent<LoadingScreenController>(definition.LoadingScreen, data.Name));
     }
 
-    public static void MyQuillon(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MyQuillon(SceneObjectData data, GameObject target, MyQuillonDefinition definition, SceneBuildContext context)
     {
         var holder = target.AddComponent<Core.MyQuillon>();
-        var screenName = settings.String("loadingScreen");
-        context.Link(() => holder.loadingInstance = context.FindComponent<LoadingScreenController>(screenName, data.Name));
+        context.Link(() => holder.loadingInstance = context.FindComponent<LoadingScreenController>(definition.LoadingScreen, data.Name));
     }
 
-    public static void VideoManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
+    public static void VideoManager(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context) =>
         target.AddComponent<MyIronSourceManager>();
 
-    public static void SoundManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
+    public static void SoundManager(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context) =>
         target.AddComponent<Ui.SoundManager>();
 
-    public static void LoadingScreen(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
-        LoadingScreenTemplate.Populate(target, settings.Colour("background", LoadingScreenTemplate.DefaultBackground));
+    public static void LoadingScreen(SceneObjectData data, GameObject target, LoadingScreenDefinition definition, SceneBuildContext context) =>
+        LoadingScreenTemplate.Populate(target, definition.Background);
 
-    public static void GameManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void GameManager(SceneObjectData data, GameObject target, GameManagerDefinition definition, SceneBuildContext context)
     {
         var manager = target.AddComponent<Core.GameManager>();
         manager.poolingTemplate = LabelTemplates.Pool;
         manager.canvasWorldTemplate = LabelTemplates.WorldCanvas;
         manager.matActivateUITemplate = LabelTemplates.MatActivateLabel;
-        foreach (var kind in settings.StringList("particleList"))
+        foreach (var kind in definition.ParticleList)
         {
             var template = EffectTemplates.Create(kind);
             if (kind != null && template == null)
@@ -68,7 +67,7 @@ public static class FrameKinds
             manager.particleList.Add(template);
         }
 
-        foreach (var name in settings.StringList("commUIList"))
+        foreach (var name in definition.CommUIList)
         {
             var template = LabelTemplates.Create(name);
             if (name != null && template == null)
@@ -79,26 +78,20 @@ public static class FrameKinds
             manager.cwCommUIList.Add(template);
         }
 
-        var hud = settings.String("hud");
-        var player = settings.String("player");
-        var camera = settings.String("camera");
-        var matHolder = settings.String("matUICanvasHolder");
-        var maxHolder = settings.String("maxCanvasHolder");
-        var offerHolder = settings.String("RVCanvasHolder");
         context.Link(() =>
         {
-            manager.canvasManagerInstance = context.FindComponent<CanvasManager>(hud, data.Name);
-            manager.playerHumanInstance = context.FindComponent<Carriers.PlayerHumanController>(player, data.Name);
-            manager.cameraInstance = context.FindComponent<Carriers.CameraController>(camera, data.Name);
-            manager.matUICanvasHolderTransform = context.FindObject(matHolder, data.Name)?.Transform;
-            manager.maxCanvasHolderTransform = context.FindObject(maxHolder, data.Name)?.Transform;
-            manager.RVCanvasHolderTransform = context.FindObject(offerHolder, data.Name)?.Transform;
+            manager.canvasManagerInstance = context.FindComponent<CanvasManager>(definition.Hud, data.Name);
+            manager.playerHumanInstance = context.FindComponent<Carriers.PlayerHumanController>(definition.Player, data.Name);
+            manager.cameraInstance = context.FindComponent<Carriers.CameraController>(definition.Camera, data.Name);
+            manager.matUICanvasHolderTransform = context.FindObject(definition.MatUICanvasHolder, data.Name)?.Transform;
+            manager.maxCanvasHolderTransform = context.FindObject(definition.MaxCanvasHolder, data.Name)?.Transform;
+            manager.RVCanvasHolderTransform = context.FindObject(definition.RVCanvasHolder, data.Name)?.Transform;
         });
     }
 
-    public static void Hud(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void Hud(SceneObjectData data, GameObject target, HudDefinition definition, SceneBuildContext context)
     {
-        UiFactory.AddScreenCanvas(target, settings.Int("sortOrder", 10));
+        UiFactory.AddScreenCanvas(target, definition.SortOrder);
         var hud = target.AddComponent<CanvasManager>();
         hud.loadingScreenTemplate = LoadingScreenTemplate.Prefab;
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
@@ -130,7 +123,7 @@ public static class FrameKinds
     }
 
     /// <summary>An empty parent for world labels, so they can all be hidden at once.</summary>
-    public static void LabelHolder(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void LabelHolder(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context)
     {
     }
 }

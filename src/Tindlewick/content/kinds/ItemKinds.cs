@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Items;
 using Tindlewick.Core;
 using Tindlewick.Items;
@@ -16,15 +17,15 @@ public static class ItemKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("MyObjectManager", MyObjectManager);
-        kinds.Legacy("ItemPool", ItemPool);
-        kinds.Legacy("LooseItem", LooseItem);
+        kinds.Add<NoSettings>("MyObjectManager", MyObjectManager);
+        kinds.Add<ItemPoolDefinition>("ItemPool", ItemPool);
+        kinds.Add<LooseItemDefinition>("LooseItem", LooseItem);
     }
 
     /// <summary>A loose item is met by a carrier's trigger, so it has a box around its look.</summary>
     public static readonly Vector3 LooseItemColliderSize = new(0.5f, ItemCatalog.ObjectHeight, 0.5f);
 
-    public static void MyObjectManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MyObjectManager(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context)
     {
         var manager = target.AddComponent<Tindlewick.Items.MyObjectManager>();
         manager.myObjectList.AddRange(ItemCatalog.Shared.CreateMyObjects());
@@ -32,11 +33,11 @@ public static class ItemKinds
     }
 
     /// <summary>The store's item pool; it becomes the store root's pool (the root named by "gameManager").</summary>
-    public static void ItemPool(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void ItemPool(SceneObjectData data, GameObject target, ItemPoolDefinition definition, SceneBuildContext context)
     {
         var pool = target.AddComponent<MyObjectPool>();
         pool.template = ItemTemplates.Item;
-        var preload = settings.Int("preloadAmount", DefaultPreloadAmount);
+        var preload = definition.PreloadAmount;
         if (preload < 0)
         {
             context.Report($"'{data.Name}' asks to preload {preload} items; it preloads none");
@@ -44,10 +45,9 @@ public static class ItemKinds
         }
 
         pool.preloadAmount = preload;
-        var managerName = settings.String("gameManager", "GameManager");
         context.Link(() =>
         {
-            var manager = context.FindComponent<GameManager>(managerName, data.Name);
+            var manager = context.FindComponent<GameManager>(definition.GameManager, data.Name);
             if (manager != null)
             {
                 manager.itemPool = pool;
@@ -57,13 +57,12 @@ public static class ItemKinds
 
     /// <summary>Goods or a bill lying in the store (setting "objectType", a kind name); loose items lie on the
     /// loose-item layer, where carriers pick them up.</summary>
-    public static void LooseItem(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void LooseItem(SceneObjectData data, GameObject target, LooseItemDefinition definition, SceneBuildContext context)
     {
-        var kindName = settings.String("objectType", nameof(MyObjectType.Coin));
-        if (!Enum.TryParse<MyObjectType>(kindName, ignoreCase: false, out var kind) || kind < 0
-            || kind >= MyObjectType.NumberOfTypes || int.TryParse(kindName, out _))
+        var kind = definition.ObjectType;
+        if (kind is < 0 or >= MyObjectType.NumberOfTypes)
         {
-            context.Report($"'{data.Name}' names item kind '{kindName}', which does not exist; it lies there as cash");
+            context.Report($"setting 'objectType' of '{data.Name}' names item kind '{kind}', which does not exist; it lies there as cash");
             kind = MyObjectType.Coin;
         }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tindlewick.Carriers;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Items;
+using Tindlewick.Content.Looks;
 using Tindlewick.Content.Templates;
 using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
@@ -26,9 +28,6 @@ public static class PlayerKinds
 
     public static readonly int[] DefaultStackUpgradePrice = [150, 400, 900, 2000];
 
-    private static readonly Rgba NetRim = new(120, 84, 50);
-    private static readonly Rgba NetMesh = new(236, 236, 228);
-    private static readonly Rgba GuideDot = new(255, 214, 80);
     private static readonly Rgba CounterPanel = new(30, 34, 48, 200);
     public static readonly Rgba BillGreen = new(76, 186, 96);
     public static readonly Rgba BillDarkGreen = new(40, 122, 58);
@@ -37,30 +36,19 @@ public static class PlayerKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("PlayerHuman", PlayerHuman);
-        kinds.Legacy("CashCounter", CashCounter);
+        kinds.Add<PlayerHumanDefinition>("PlayerHuman", PlayerHuman);
+        kinds.Add<CashCounterDefinition>("CashCounter", CashCounter);
     }
 
     /// <summary>
     /// The human player: a carrier body, a navigation agent and the wallet. Its name is its save key in every
-    /// store, so every store names it the same. Settings: "speed" (m/s, default 10), "rotateControlBy" (degrees
-    /// turned onto the joystick; default 0, the store camera's yaw), "stackUpgradePrice" and
-    /// "granStackUpgradePrice" (prices per stack level), "navRadius" (m, default 0.5), "shirt" and "hair"
-    /// colours, "counter" (the name of the HUD's CashCounter), and the clip lists "cashPickUpSFX",
-    /// "cashDropOffSFX", "pickingUpSFXList", "droppingOffSFXList".
+    /// store, so every store names it the same.
     /// </summary>
-    public static void PlayerHuman(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void PlayerHuman(SceneObjectData data, GameObject target, PlayerHumanDefinition definition, SceneBuildContext context)
     {
-        var stackPoint = CarrierLook.Build(target, settings.Colour("shirt", DefaultShirt), settings.Colour("hair", DefaultHair));
+        var stackPoint = CarrierLook.Build(target, definition.Shirt, definition.Hair);
         var agent = target.AddComponent<NavAgent>();
-        var radius = settings.Float("navRadius", DefaultNavRadius);
-        if (radius <= 0f || radius > NavAgent.MaxRadius)
-        {
-            context.Report($"'{data.Name}' has a navigation radius {radius} outside (0, {NavAgent.MaxRadius}]; {DefaultNavRadius} is used");
-            radius = DefaultNavRadius;
-        }
-
-        agent.Radius = radius;
+        agent.Radius = definition.NavRadius;
         var world = target.World;
         var cashSlot = world.CreateObject(CashSlotName, target.Transform);
         cashSlot.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.2f);
@@ -73,24 +61,23 @@ public static class PlayerKinds
             cashSlotTransform = cashSlot.Transform,
             hatSlotTransform = hatSlot.Transform,
             upgradeTextSlotTransform = target.FindInChildren(CarrierLook.UpgradeTextPointName)?.Transform,
-            netTransform = BuildNet(target).Transform,
-            dottedIndicatorObj = BuildGuide(target),
+            netTransform = BuildNet(target, definition.NetLook, context).Transform,
+            dottedIndicatorObj = BuildGuide(target, definition.GuideLook, context),
             workerName = data.Name,
             maxSlotHeightPerItem = ItemCatalog.ObjectHeight,
             maxSlotBaseHeight = CarrierLook.StackPointOffset.Y + CarrierLook.MaxLabelClearance,
-            speed = NonNegative(settings.Float("speed", DefaultSpeed), "speed", data, context),
-            rotateControlBy = settings.Float("rotateControlBy", 0f),
-            stackUpgradePrice = Prices(settings, "stackUpgradePrice", DefaultStackUpgradePrice, data, context),
-            granStackUpgradePrice = Prices(settings, "granStackUpgradePrice", DefaultStackUpgradePrice, data, context),
-            cashPickUpSFX = Clips(settings, "cashPickUpSFX", "cashPickUp"),
-            cashDropOffSFX = Clips(settings, "cashDropOffSFX", "cashDropOff"),
-            pickingUpSFXList = Clips(settings, "pickingUpSFXList", "pickUp"),
-            droppingOffSFXList = Clips(settings, "droppingOffSFXList", "dropOff"),
+            speed = NonNegative(definition.Speed, "speed", data, context),
+            rotateControlBy = definition.RotateControlBy,
+            stackUpgradePrice = Prices(definition.StackUpgradePrice, "stackUpgradePrice", data, context),
+            granStackUpgradePrice = Prices(definition.GranStackUpgradePrice, "granStackUpgradePrice", data, context),
+            cashPickUpSFX = Clips(definition.CashPickUpSFX),
+            cashDropOffSFX = Clips(definition.CashDropOffSFX),
+            pickingUpSFXList = Clips(definition.PickingUpSFXList),
+            droppingOffSFXList = Clips(definition.DroppingOffSFXList),
         };
         target.AddComponent(player);
 
-        var counterName = settings.String("counter");
-        if (counterName != null)
+        if (definition.Counter is { } counterName)
         {
             context.Link(() => player.counterInstance = context.FindComponent<CounterController>(counterName, data.Name));
         }
@@ -99,13 +86,13 @@ public static class PlayerKinds
     /// <summary>
     /// The HUD's cash counter, placed as a child of the Hud: a rounded panel at the top centre with a green
     /// bill and the wallet's figure in a big bold outlined font. Settings: "top" (canvas units from the top
-    /// edge, default 24).
+    /// edge).
     /// </summary>
-    public static void CashCounter(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void CashCounter(SceneObjectData data, GameObject target, CashCounterDefinition definition, SceneBuildContext context)
     {
         var topCentre = new Vector2(0.5f, 0f);
         var size = new Vector2(300f, 92f);
-        target.AddComponent<UiRect>().SetFixed(topCentre, new Vector2(0f, settings.Float("top", 24f)), size);
+        target.AddComponent<UiRect>().SetFixed(topCentre, new Vector2(0f, definition.Top), size);
         UiFactory.Image(target, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, CounterPanel, UiImageShape.RoundedRectangle);
 
         var left = new Vector2(0f, 0.5f);
@@ -124,74 +111,54 @@ public static class PlayerKinds
     }
 
     /// <summary>A hand net held at the right side, put away (scale 0) until a thief appears.</summary>
-    private static GameObject BuildNet(GameObject target)
+    private static GameObject BuildNet(GameObject target, string lookName, SceneBuildContext context)
     {
         var net = target.World.CreateObject(NetName, target.Transform);
         net.Transform.LocalPosition = new Vector3(0.45f, 1.1f, 0.3f);
-        var look = net.AddComponent<ShapeLook>();
-        look.SetParts(
-        [
-            new ShapePart(ShapeKind.Cylinder, new Vector3(0f, 0.3f, 0.2f), new Vector3(0.06f, 0.9f, 0.06f), NetRim, new Vector3(60f, 0f, 0f)),
-            new ShapePart(ShapeKind.Cylinder, new Vector3(0f, 0.75f, 0.85f), new Vector3(0.7f, 0.05f, 0.7f), NetRim),
-            new ShapePart(ShapeKind.Cone, new Vector3(0f, 0.5f, 0.85f), new Vector3(0.62f, 0.45f, 0.62f), NetMesh, new Vector3(180f, 0f, 0f)),
-        ]);
+        LookBuilder.Library(lookName, net, context.Report);
         return net;
     }
 
     /// <summary>The dotted guide shown in front of the player while it chases a thief; hidden until then.</summary>
-    private static GameObject BuildGuide(GameObject target)
+    private static GameObject BuildGuide(GameObject target, string lookName, SceneBuildContext context)
     {
         var guide = target.World.CreateObject(DottedIndicatorName, target.Transform);
-        var parts = new ShapePart[5];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            parts[i] = new ShapePart(ShapeKind.Cylinder, new Vector3(0f, 0.03f, 1.2f + (i * 0.7f)), new Vector3(0.22f, 0.02f, 0.22f), GuideDot);
-        }
-
-        guide.AddComponent<ShapeLook>().SetParts(parts);
+        LookBuilder.Library(lookName, guide, context.Report);
         return guide;
     }
 
-    private static float NonNegative(float value, string what, SceneObjectData data, SceneBuildContext context)
+    private static float NonNegative(float value, string key, SceneObjectData data, SceneBuildContext context)
     {
         if (value >= 0f)
         {
             return value;
         }
 
-        context.Report($"'{data.Name}' has a negative {what} {value}; 0 is used");
+        context.Report($"setting '{key}' of '{data.Name}' is negative ({value}); 0 is used");
         return 0f;
     }
 
-    private static int[] Prices(SettingsReader settings, string key, int[] defaults, SceneObjectData data, SceneBuildContext context)
+    /// <summary>The player's own copy of the prices (the default list is every player's); a negative price is
+    /// reported and made free.</summary>
+    private static int[] Prices(IReadOnlyList<int> authored, string key, SceneObjectData data, SceneBuildContext context)
     {
-        if (!settings.Has(key))
-        {
-            return (int[])defaults.Clone();
-        }
-
-        var prices = settings.IntList(key);
-        for (var i = 0; i < prices.Count; i++)
+        var prices = authored.ToArray();
+        for (var i = 0; i < prices.Length; i++)
         {
             if (prices[i] < 0)
             {
-                context.Report($"'{data.Name}' has a negative price {prices[i]} in {key}; 0 is used");
+                context.Report($"setting '{key}' of '{data.Name}' has a negative price {prices[i]}; 0 is used");
                 prices[i] = 0;
             }
         }
 
-        return prices.ToArray();
+        return prices;
     }
 
-    private static string[] Clips(SettingsReader settings, string key, string defaultClip)
+    private static string[] Clips(IReadOnlyList<string?> authored)
     {
-        if (!settings.Has(key))
-        {
-            return [defaultClip];
-        }
-
-        var clips = new List<string>();
-        foreach (var clip in settings.StringList(key))
+        var clips = new List<string>(authored.Count);
+        foreach (var clip in authored)
         {
             if (!string.IsNullOrEmpty(clip))
             {

@@ -1,3 +1,4 @@
+using Tindlewick.Content.Definitions;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Platform.Objects;
@@ -10,47 +11,35 @@ public static class ProgressKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("ProgressManager", ProgressManager);
+        kinds.Add<ProgressManagerDefinition>("ProgressManager", ProgressManager);
     }
 
     /// <summary>
     /// The progress registry. The store's producers and unlock pads are authored as its children (their order
-    /// numbers the pads). Settings, each naming scene objects: "shelfManager" (default: the scene's),
-    /// "initialCashList" (the starting bills, loose items whose names must be unique across stores),
-    /// "workerShelfList", "workerChefList", "workerFarmerList", "workerCashierList" (workers in hiring order),
-    /// "shelfRestTransform", "chefRestTransform", "farmerRestTransform" (rest points by worker index).
+    /// numbers the pads).
     /// </summary>
-    public static void ProgressManager(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void ProgressManager(SceneObjectData data, GameObject target, ProgressManagerDefinition definition, SceneBuildContext context)
     {
         var registry = target.AddComponent<Core.ProgressManager>();
-        var shelfManager = settings.String("shelfManager");
-        var bills = settings.StringList("initialCashList");
-        var shelfWorkers = settings.StringList("workerShelfList");
-        var chefWorkers = settings.StringList("workerChefList");
-        var farmWorkers = settings.StringList("workerFarmerList");
-        var cashierWorkers = settings.StringList("workerCashierList");
-        var shelfRests = settings.StringList("shelfRestTransform");
-        var chefRests = settings.StringList("chefRestTransform");
-        var farmRests = settings.StringList("farmerRestTransform");
         context.Link(() =>
         {
-            if (shelfManager != null)
+            if (definition.ShelfManager != null)
             {
-                registry.shelfManagerInstance = context.FindComponent<ShelfManager>(shelfManager, data.Name);
+                registry.shelfManagerInstance = context.FindComponent<ShelfManager>(definition.ShelfManager, data.Name);
             }
 
-            registry.initialCashList = Objects(bills, data.Name, context);
-            registry.workerShelfList = Workers(shelfWorkers, data.Name, context);
-            registry.workerChefList = Workers(chefWorkers, data.Name, context);
-            registry.workerFarmerList = Workers(farmWorkers, data.Name, context);
-            registry.workerCashierList = Objects(cashierWorkers, data.Name, context);
-            registry.shelfRestTransform = Transforms(shelfRests, data.Name, context);
-            registry.chefRestTransform = Transforms(chefRests, data.Name, context);
-            registry.farmerRestTransform = Transforms(farmRests, data.Name, context);
+            registry.initialCashList = Objects(definition.InitialCashList, data.Name, context);
+            registry.workerShelfList = Workers(definition.WorkerShelfList, data.Name, context);
+            registry.workerChefList = Workers(definition.WorkerChefList, data.Name, context);
+            registry.workerFarmerList = Workers(definition.WorkerFarmerList, data.Name, context);
+            registry.workerCashierList = Objects(definition.WorkerCashierList, data.Name, context);
+            registry.shelfRestTransform = Transforms(definition.ShelfRestTransform, data.Name, context);
+            registry.chefRestTransform = Transforms(definition.ChefRestTransform, data.Name, context);
+            registry.farmerRestTransform = Transforms(definition.FarmerRestTransform, data.Name, context);
         });
     }
 
-    private static GameObject[] Objects(List<string?> names, string requiredBy, SceneBuildContext context)
+    private static GameObject[] Objects(IReadOnlyList<string?> names, string requiredBy, SceneBuildContext context)
     {
         var found = new List<GameObject>(names.Count);
         foreach (var name in names)
@@ -64,7 +53,7 @@ public static class ProgressKinds
         return found.ToArray();
     }
 
-    private static Transform[] Transforms(List<string?> names, string requiredBy, SceneBuildContext context)
+    private static Transform[] Transforms(IReadOnlyList<string?> names, string requiredBy, SceneBuildContext context)
     {
         var objects = Objects(names, requiredBy, context);
         var transforms = new Transform[objects.Length];
@@ -76,7 +65,7 @@ public static class ProgressKinds
         return transforms;
     }
 
-    private static IHiredWorker[] Workers(List<string?> names, string requiredBy, SceneBuildContext context)
+    private static IHiredWorker[] Workers(IReadOnlyList<string?> names, string requiredBy, SceneBuildContext context)
     {
         var found = new List<IHiredWorker>(names.Count);
         foreach (var gameObject in Objects(names, requiredBy, context))
