@@ -24,15 +24,15 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "LooseItem", "name": "Bill", "settings": {"objectType": 11}}""", "setting 'objectType' of 'Bill' has a value of the wrong type")]
     [InlineData("""{"kind": "DevelopmentProducer", "name": "Maker", "settings": {"objectType": "Coin"}}""", "setting 'objectType' of 'Maker' names item kind 'Coin', which is not goods")]
     [InlineData("""{"kind": "CameraRig", "name": "Rig", "settings": {"player": "Nobody", "followDistance": 0}}""", "setting 'followDistance' of 'Rig' is 0")]
-    [InlineData("""{"kind": "PlayerHuman", "name": "Player", "settings": {"stackUpgradePrice": [150, "400"]}}""", "setting 'stackUpgradePrice' of 'Player' has a value of the wrong type")]
+    [InlineData("""{"kind": "PlayerHuman", "name": "Player", "settings": {"stackUpgradePrice": [150, "400"]}}""", "setting 'stackUpgradePrice[1]' of 'Player' has a value of the wrong type")]
     [InlineData("""{"kind": "PlayerHuman", "name": "Player", "settings": {"netLook": "NoSuchNet"}}""", "names the look 'NoSuchNet', which the look library does not have")]
     [InlineData("""{"kind": "Crate", "name": "Box"}""", "'Box' has unknown kind 'Crate'")]
     [InlineData("""{"kind": "Shelf", "name": "Shelf1", "settings": {"objectType": "Tomatoe"}}""", "setting 'objectType' of 'Shelf1' has a value of the wrong type")]
     [InlineData("""{"kind": "Shelf", "name": "Shelf1", "settings": {"objectType": "NumberOfTypes"}}""", "'Shelf1' sells unknown item kind 'NumberOfTypes'")]
     [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "openBy": 180}}""", "setting 'openBy' of 'Fridge1' is 180")]
     [InlineData("""{"kind": "Shelf", "name": "Fridge1", "settings": {"objectType": "Milk", "fridge": "double", "look": "Shelf"}}""", "the look of fridge 'Fridge1' has no piece 'RightDoor'")]
-    [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat' of 'Desk1'")]
-    [InlineData("""{"kind": "CustomerManager", "name": "Customers", "settings": {"templates": [{"kinds": ["Milk"], "counts": ["two"]}]}}""", "setting 'templates' of 'Customers' has a value of the wrong type")]
+    [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat.slotRowz' of 'Desk1' is not a setting of its kind")]
+    [InlineData("""{"kind": "CustomerManager", "name": "Customers", "settings": {"templates": [{"kinds": ["Milk"], "counts": ["two"]}]}}""", "setting 'templates[0].counts[0]' of 'Customers' has a value of the wrong type")]
     [InlineData("""{"kind": "CustomerSpawn", "name": "Door", "settings": {"look": "Arch"}}""", "setting 'look' of 'Door' is not a setting of its kind")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 
 namespace Tindlewick.Content.Definitions;
 
@@ -11,7 +12,7 @@ namespace Tindlewick.Content.Definitions;
 /// have, a value of the wrong type and a value outside its range are each reported with the object and the key,
 /// and that key then keeps its default, so the rest of what was authored still counts.
 /// </summary>
-public static class DefinitionReader
+public static partial class DefinitionReader
 {
     /// <summary>Keys are the definitions' property names in lower camel case; enums are their member names.</summary>
     public static readonly JsonSerializerOptions Options = new()
@@ -51,7 +52,7 @@ public static class DefinitionReader
                 var key = OffendingKey(exception, remaining);
                 report(key == null
                     ? $"the settings of '{objectName}' could not be read: {exception.Message}"
-                    : $"setting '{key}' of '{objectName}' {Describe(exception)}");
+                    : $"setting '{WhereInside(exception, key)}' of '{objectName}' {Describe(exception)}");
                 if (key == null || !remaining.Remove(key))
                 {
                     return new T();
@@ -117,6 +118,19 @@ public static class DefinitionReader
         return null;
     }
 
+    /// <summary>Where the mistake is: "outputMat.slotRowz" or "prices[1]" inside a setting, else the key.</summary>
+    private static string WhereInside(JsonException exception, string key)
+    {
+        var path = exception.Path is { Length: > 2 } full && full.StartsWith("$.", StringComparison.Ordinal) ? full[2..] : key;
+        var unknown = UnmappedName().Match(exception.Message);
+        if (unknown.Success && !path.EndsWith(unknown.Groups["name"].Value, StringComparison.Ordinal))
+        {
+            return $"{path}.{unknown.Groups["name"].Value}";
+        }
+
+        return path;
+    }
+
     private static string Describe(JsonException exception) =>
         exception.Message.Contains("could not be mapped", StringComparison.Ordinal)
             ? "is not a setting of its kind (misspelt?)"
@@ -127,4 +141,7 @@ public static class DefinitionReader
         var end = message.IndexOf(". ", StringComparison.Ordinal);
         return end < 0 ? message.TrimEnd('.') : message[..end];
     }
+
+    [GeneratedRegex(@"property '(?<name>[^']+)' could not be mapped")]
+    private static partial Regex UnmappedName();
 }
