@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Platform.Animation;
@@ -193,10 +194,10 @@ public static class DeskKinds
 
         var padName = $"{data.Name}_CashMat";
         var pad = target.World.CreateObject(padName, target.Transform);
-        var padReader = new SettingsReader(padSettings, context, padName);
-        pad.Transform.LocalPosition = padReader.Vector("offset", defaultOffset);
+        var padDefinition = DefinitionReader.Read<MatCashOutputDefinition>(padSettings, padName, context.Report);
+        pad.Transform.LocalPosition = padDefinition.Offset ?? defaultOffset;
         context.Register(pad);
-        MatKinds.MatCashOutput(new SceneObjectData { Kind = "MatCashOutput", Name = padName }, pad, padReader, context);
+        MatKinds.MatCashOutput(new SceneObjectData { Kind = "MatCashOutput", Name = padName }, pad, padDefinition with { Offset = null }, context);
         return pad.GetComponent<Mats.MatCashOutputController>()!;
     }
 
