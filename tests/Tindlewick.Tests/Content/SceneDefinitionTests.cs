@@ -18,6 +18,12 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "NavigationArea", "name": "Floor", "settings": {"cellSize": 9}}""", "setting 'cellSize' of 'Floor' is 9")]
     [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castsShadow": 1}}""", "setting 'castsShadow' of 'Crate' has a value of the wrong type")]
     [InlineData("""{"kind": "Prop", "name": "Crate", "settings": {"castShadow": false}}""", "setting 'castShadow' of 'Crate' is not a setting of its kind")]
+    [InlineData("""{"kind": "MatInput", "name": "Hopper", "settings": {"objectTypReq": 4}}""", "setting 'objectTypReq' of 'Hopper' is not a setting of its kind")]
+    [InlineData("""{"kind": "MatActivate", "name": "Gate", "settings": {"delays": [0, "soon"]}}""", "setting 'delays' of 'Gate' has a value of the wrong type")]
+    [InlineData("""{"kind": "MatActivate", "name": "Gate", "settings": {"objectTypeReq": 0}}""", "setting 'objectTypeReq' of 'Gate' is 0")]
+    [InlineData("""{"kind": "MatActivate", "name": "Gate", "settings": {"upgradeType": "Stack"}}""", "'upgradeImage' and 'upgradeType' of 'Gate' only count on a MatUnlockUpgrade")]
+    [InlineData("""{"kind": "MatOutput", "name": "Tray", "settings": {"offset": [1, 0, 0]}}""", "setting 'offset' of 'Tray' only places a pad its producer or desk builds")]
+    [InlineData("""{"kind": "FactoryInput", "name": "Mill", "settings": {"inputObjectType": "Wheat", "outputObjectType": "FlourBag", "outputMat": {"padSize": -1}}}""", "its 'padSize'")]
     [InlineData("""{"kind": "ItemPool", "name": "Pool", "settings": {"gameManager": "NoSuchManager"}}""", "'Pool' refers to missing object 'NoSuchManager'")]
     [InlineData("""{"kind": "Crate", "name": "Box"}""", "'Box' has unknown kind 'Crate'")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
