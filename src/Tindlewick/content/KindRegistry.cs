@@ -30,10 +30,6 @@ public sealed class KindRegistry
         Put(kind, typeof(TDefinition), (data, target, context) =>
             build(data, target, DefinitionReader.Read<TDefinition>(data.Settings, data.Name, context.Report), context));
 
-    /// <summary>A kind still read key by key; its keys are not checked against a definition.</summary>
-    public void Legacy(string kind, ObjectBuilder build) =>
-        Put(kind, null, (data, target, context) => build(data, target, new SettingsReader(data.Settings, context, data.Name), context));
-
     internal Type? DefinitionType(string kind) => entries.TryGetValue(kind, out var entry) ? entry.DefinitionType : null;
 
     internal bool Build(string kind, SceneObjectData data, GameObject target, SceneBuildContext context)
@@ -47,7 +43,7 @@ public sealed class KindRegistry
         return true;
     }
 
-    private void Put(string kind, Type? definitionType, Action<SceneObjectData, GameObject, SceneBuildContext> build)
+    private void Put(string kind, Type definitionType, Action<SceneObjectData, GameObject, SceneBuildContext> build)
     {
         if (!entries.TryAdd(kind, new Entry(definitionType, build)))
         {
@@ -55,5 +51,5 @@ public sealed class KindRegistry
         }
     }
 
-    private sealed record Entry(Type? DefinitionType, Action<SceneObjectData, GameObject, SceneBuildContext> Build);
+    private sealed record Entry(Type DefinitionType, Action<SceneObjectData, GameObject, SceneBuildContext> Build);
 }

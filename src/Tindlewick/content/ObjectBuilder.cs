@@ -5,6 +5,3 @@ namespace Tindlewick.Content;
 /// <summary>Turns one authored object of a kind into its components (the object and its look already exist),
 /// from the object's settings already read into the kind's definition.</summary>
 public delegate void ObjectBuilder<in TDefinition>(SceneObjectData data, GameObject target, TDefinition definition, SceneBuildContext context);
-
-/// <summary>A kind that still reads its settings key by key.</summary>
-public delegate void ObjectBuilder(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context);

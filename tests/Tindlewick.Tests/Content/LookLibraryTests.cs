@@ -1,5 +1,7 @@
+using Tindlewick.Content.Kinds;
 using Tindlewick.Content.Looks;
 using Tindlewick.Platform;
+using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Rendering;
 
 namespace Tindlewick.Tests.Content;
@@ -49,5 +51,24 @@ public sealed class LookLibraryTests
 
         Assert.Empty(built.Pieces);
         Assert.Single(problems, line => line.Contains("'Shed1' names the look 'NoSuchLook'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_piece_carries_its_own_blocker_and_shadow_and_a_look_may_cast_none()
+    {
+        var world = new World();
+        var machine = world.CreateObject("Mill");
+
+        var built = LookBuilder.Library("Machine", machine, null, static _ => Rgba.White);
+
+        // The blocker goes and comes with the body: a locked machine, its pieces hidden, blocks no walker.
+        Assert.Null(machine.GetComponent<NavObstacle>());
+        Assert.Same(built.Blocker, machine.FindInChildren("Mill_Body")!.GetComponent<NavObstacle>());
+        Assert.False(machine.FindInChildren("Mill_Plate")!.GetComponent<ShapeLook>()!.CastsShadow);
+        Assert.True(machine.FindInChildren("Mill_Body")!.GetComponent<ShapeLook>()!.CastsShadow);
+
+        var arrow = world.CreateObject("Arrow");
+        ProductionKinds.GuideArrow.Build(arrow);
+        Assert.False(arrow.GetComponent<ShapeLook>()!.CastsShadow);
     }
 }

@@ -26,7 +26,7 @@ internal sealed class DeskTestStore : IDisposable
 
     public CashierController Desk(string settingsJson = """{ "unlocked": true }""", string name = "TestDesk")
     {
-        var desk = Store.Build<CashierController>(StrictKind.Builder("CheckoutDesk", settingsJson), name, settingsJson, DeskPosition);
+        var desk = Store.Build<CashierController>("CheckoutDesk", name, settingsJson, DeskPosition);
         Store.Host.Step();
         return desk;
     }

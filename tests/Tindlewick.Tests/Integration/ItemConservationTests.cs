@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tindlewick.Carriers;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -33,11 +32,11 @@ public class ItemConservationTests
         var inputs = new List<MatController>();
         for (var i = 0; i < 4; i++)
         {
-            outputs.Add(store.Build<MatOutputController>(MatKinds.MatOutput, $"Output{i}", "{\"outputLimit\": 6}", new Vector3(-9f + i * 6f, 0f, 6f)));
-            inputs.Add(store.Build<MatController>(MatKinds.MatInput, $"Input{i}", "{\"objectType\": \"Tomato\", \"objectTypeReq\": 5}", new Vector3(-9f + i * 6f, 0f, -6f)));
+            outputs.Add(store.Build<MatOutputController>("MatOutput", $"Output{i}", "{\"outputLimit\": 6}", new Vector3(-9f + i * 6f, 0f, 6f)));
+            inputs.Add(store.Build<MatController>("MatInput", $"Input{i}", "{\"objectType\": \"Tomato\", \"objectTypeReq\": 5}", new Vector3(-9f + i * 6f, 0f, -6f)));
         }
 
-        var trash = store.Build<MatController>(MatKinds.MatTrash, "Trash", "{}", new Vector3(0f, 0f, 0f));
+        var trash = store.Build<MatController>("MatTrash", "Trash", "{}", new Vector3(0f, 0f, 0f));
         var stops = new List<Vector3>();
         outputs.ForEach(pad => stops.Add(pad.Transform.Position));
         inputs.ForEach(pad => stops.Add(pad.Transform.Position));

@@ -1,4 +1,3 @@
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 
@@ -11,7 +10,7 @@ public sealed class MatAllocationTests
     public void Receiving_landing_and_giving_back_items_allocates_nothing_once_warm()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "FlourInput", """{"objectType": "Wheat", "objectTypeReq": 4}""");
+        var mat = store.Build<MatInputController>("MatInput", "FlourInput", """{"objectType": "Wheat", "objectTypeReq": 4}""");
         store.Host.Step();
         var items = new[] { store.Item(MyObjectType.Wheat), store.Item(MyObjectType.Wheat), store.Item(MyObjectType.Wheat) };
         for (var round = 0; round < 3; round++)

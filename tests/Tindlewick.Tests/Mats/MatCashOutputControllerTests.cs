@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 
@@ -21,7 +20,7 @@ public sealed class MatCashOutputControllerTests
     public void The_nth_bill_lies_on_its_column_and_layer_and_past_eighty_is_hidden(int billNumber, int column, int layer, bool visible, bool withAnim)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatCashOutputController>(MatKinds.MatCashOutput, "DeskCash", "{}");
+        var mat = store.Build<MatCashOutputController>("MatCashOutput", "DeskCash", "{}");
         store.Host.Step();
 
         for (var i = 0; i < billNumber; i++)
@@ -45,7 +44,7 @@ public sealed class MatCashOutputControllerTests
     public void A_bill_last_used_as_loose_cash_is_off_the_loose_item_layer_as_soon_as_it_is_laid(bool withAnim)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatCashOutputController>(MatKinds.MatCashOutput, "DeskCash", "{}");
+        var mat = store.Build<MatCashOutputController>("MatCashOutput", "DeskCash", "{}");
         store.Host.Step();
         var scattered = store.Item(MyObjectType.Coin);
         scattered.GameObject.Layer = MyObjectController.LooseItemLayer;
@@ -64,7 +63,7 @@ public sealed class MatCashOutputControllerTests
     {
         using var store = new MatTestStore();
         var desk = new RecordingDesk();
-        var mat = store.Build<MatCashOutputController>(MatKinds.MatCashOutput, "DeskCash", "{}", new Vector3(-6f, 0f, 2f));
+        var mat = store.Build<MatCashOutputController>("MatCashOutput", "DeskCash", "{}", new Vector3(-6f, 0f, 2f));
         mat.cashierInstance = desk;
         store.Host.Step();
         for (var i = 0; i < 5; i++)
@@ -163,7 +162,7 @@ public sealed class MatCashOutputControllerTests
 
     private static MatCashOutputController GivenPile(MatTestStore store, RecordingDesk desk, int bills)
     {
-        var mat = store.Build<MatCashOutputController>(MatKinds.MatCashOutput, "DeskCash", "{}");
+        var mat = store.Build<MatCashOutputController>("MatCashOutput", "DeskCash", "{}");
         mat.cashierInstance = desk;
         store.Host.Step();
         for (var i = 0; i < bills; i++)

@@ -16,7 +16,7 @@ public sealed class MatControllerTests
     public void A_requirement_of_three_takes_exactly_three_before_any_landing_and_is_full_only_at_the_third_settle()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "TomatoInput", TomatoInput);
+        var mat = store.Build<MatInputController>("MatInput", "TomatoInput", TomatoInput);
         store.Host.Step();
 
         // A fast carrier offers an item every other frame, far inside one landing (0.35 s = 21 frames).
@@ -70,7 +70,7 @@ public sealed class MatControllerTests
     public void Receptions_beyond_the_last_slot_pile_on_the_last_slot()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "SmallInput", """{"objectType": "Milk", "objectTypeReq": 6, "slotRows": 2, "slotColumns": 2}""");
+        var mat = store.Build<MatInputController>("MatInput", "SmallInput", """{"objectType": "Milk", "objectTypeReq": 6, "slotRows": 2, "slotColumns": 2}""");
         store.Host.Step();
 
         var items = new List<MyObjectController>();
@@ -122,7 +122,7 @@ public sealed class MatControllerTests
     public void Only_a_hand_over_that_asks_for_it_pulses_once_when_the_item_lands(bool shouldPlayHaptic, int pulses)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "TomatoInput", TomatoInput);
+        var mat = store.Build<MatInputController>("MatInput", "TomatoInput", TomatoInput);
         store.Host.Step();
         var before = store.LightPulses;
 
@@ -138,7 +138,7 @@ public sealed class MatControllerTests
     public void Taking_the_top_item_clears_full_at_once_and_the_next_item_goes_to_the_emptied_slot()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "TomatoInput", TomatoInput);
+        var mat = store.Build<MatInputController>("MatInput", "TomatoInput", TomatoInput);
         store.Host.Step();
         var restored = new List<MyObjectController>();
         for (var i = 0; i < 3; i++)
@@ -180,7 +180,7 @@ public sealed class MatControllerTests
     public void An_empty_mat_gives_nothing_back_and_keeps_its_counts()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "TomatoInput", TomatoInput);
+        var mat = store.Build<MatInputController>("MatInput", "TomatoInput", TomatoInput);
         store.Host.Step();
         mat.ReceiveInputOnStart(store.Item(MyObjectType.Tomato));
 
@@ -197,7 +197,7 @@ public sealed class MatControllerTests
     public void An_item_taken_before_it_lands_leaves_the_settled_count_matching_the_items_on_the_mat()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "TomatoInput", """{"objectType": "Tomato", "objectTypeReq": 3, "matInputIndex": 1}""");
+        var mat = store.Build<MatInputController>("MatInput", "TomatoInput", """{"objectType": "Tomato", "objectTypeReq": 3, "matInputIndex": 1}""");
         var owner = new RecordingInputOwner();
         mat.factoryInstance = owner;
         store.Host.Step();

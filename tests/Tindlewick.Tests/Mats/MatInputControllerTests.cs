@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 
@@ -15,7 +14,7 @@ public sealed class MatInputControllerTests
     {
         using var store = new MatTestStore();
         var padPosition = new Vector3(6f, 0f, -4f);
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "CarrotInput", CarrotInput, padPosition);
+        var mat = store.Build<MatInputController>("MatInput", "CarrotInput", CarrotInput, padPosition);
         var owner = new RecordingInputOwner();
         mat.factoryInstance = owner;
         store.Host.Step();
@@ -41,7 +40,7 @@ public sealed class MatInputControllerTests
     public void A_carrier_hands_over_its_items_and_the_owner_hears_of_each_landing()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "CarrotInput", """{"objectType": "Carrot", "objectTypeReq": 2, "matInputIndex": 2}""", new Vector3(-5f, 0f, 0f));
+        var mat = store.Build<MatInputController>("MatInput", "CarrotInput", """{"objectType": "Carrot", "objectTypeReq": 2, "matInputIndex": 2}""", new Vector3(-5f, 0f, 0f));
         var owner = new RecordingInputOwner();
         mat.factoryInstance = owner;
         var carrier = store.Carrier("Walker", new Vector3(-5f, 0f, 6f));
@@ -64,7 +63,7 @@ public sealed class MatInputControllerTests
     public void A_new_requirement_with_the_upgrade_pop_hides_the_label_then_overshoots_and_settles()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "CarrotInput", CarrotInput);
+        var mat = store.Build<MatInputController>("MatInput", "CarrotInput", CarrotInput);
         store.Host.Step();
         var label = mat.factoryUIInstance!.Transform;
 
@@ -84,7 +83,7 @@ public sealed class MatInputControllerTests
     public void A_negative_requirement_is_refused_with_a_log_line()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "CarrotInput", CarrotInput);
+        var mat = store.Build<MatInputController>("MatInput", "CarrotInput", CarrotInput);
         store.Host.Step();
 
         mat.UpdateMatInputRequirement(-2, shouldAnimate: false);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tindlewick.Content;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
@@ -12,16 +10,6 @@ namespace Tindlewick.Tests.Mats;
 /// <summary>The pad builders: layer, trigger, look and slots per kind, and bad settings reported.</summary>
 public sealed class MatKindsTests
 {
-    private static readonly Dictionary<string, ObjectBuilder> Builders = new()
-    {
-        ["MatInput"] = MatKinds.MatInput,
-        ["MatOutput"] = MatKinds.MatOutput,
-        ["MatCashOutput"] = MatKinds.MatCashOutput,
-        ["MatCashWorker"] = MatKinds.MatCashWorker,
-        ["MatTrash"] = MatKinds.MatTrash,
-        ["MatFillUp"] = MatKinds.MatFillUp,
-    };
-
     [Theory]
     [InlineData("MatInput", 10, 8)]
     [InlineData("MatOutput", 11, 8)]
@@ -32,7 +20,7 @@ public sealed class MatKindsTests
     public void Each_pad_lies_on_its_layer_with_a_two_metre_trigger_a_plate_and_its_slots(string kind, int layer, int slots)
     {
         using var store = new MatTestStore();
-        var pad = store.BuildObject(Builders[kind], "Pad", "{}");
+        var pad = store.BuildObject(kind, "Pad", "{}");
 
         Assert.Equal(0, store.LastBuildProblems);
         Assert.Equal(layer, pad.Layer);
@@ -48,7 +36,7 @@ public sealed class MatKindsTests
     {
         using var store = new MatTestStore();
         var mat = store.Build<MatInputController>(
-            MatKinds.MatInput,
+            "MatInput",
             "FlowerInput",
             """{"objectType": "FlowerTulip", "objectTypeReq": 12, "slotRows": 3, "slotColumns": 2, "slotSpacing": 0.5, "jumpHeight": 0}""");
         store.Host.Step();
@@ -70,7 +58,7 @@ public sealed class MatKindsTests
     public void A_bad_setting_is_reported_and_the_default_kept(string settings)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "BadInput", settings);
+        var mat = store.Build<MatInputController>("MatInput", "BadInput", settings);
 
         Assert.Equal(1, store.LastBuildProblems);
         Assert.Equal(MyObjectType.Wheat, mat.objectType);
@@ -81,7 +69,7 @@ public sealed class MatKindsTests
     public void A_fill_up_pad_refuses_a_fill_time_that_is_not_positive()
     {
         using var store = new MatTestStore();
-        var pad = store.Build<MatFillUpController>(MatKinds.MatFillUp, "BadFill", """{"timer": 0}""");
+        var pad = store.Build<MatFillUpController>("MatFillUp", "BadFill", """{"timer": 0}""");
 
         Assert.Equal(1, store.LastBuildProblems);
         Assert.Equal(2.5f, pad.timer);

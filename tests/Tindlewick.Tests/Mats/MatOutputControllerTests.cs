@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 
@@ -16,7 +15,7 @@ public sealed class MatOutputControllerTests
     public void A_producer_fills_no_more_slots_than_the_output_limit(int limit, int expected)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatOutputController>(MatKinds.MatOutput, "BakeryOutput", $$"""{"outputLimit": {{limit}}}""");
+        var mat = store.Build<MatOutputController>("MatOutput", "BakeryOutput", $$"""{"outputLimit": {{limit}}}""");
 
         var placed = FillLikeAProducer(store, mat, MyObjectType.Bread);
 
@@ -33,7 +32,7 @@ public sealed class MatOutputControllerTests
     public void A_carrier_on_the_pad_takes_the_newest_item_first_and_the_freed_slot_is_offered_again()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatOutputController>(MatKinds.MatOutput, "BakeryOutput", """{"outputLimit": 4}""", new Vector3(4f, 0f, 4f));
+        var mat = store.Build<MatOutputController>("MatOutput", "BakeryOutput", """{"outputLimit": 4}""", new Vector3(4f, 0f, 4f));
         var placed = FillLikeAProducer(store, mat, MyObjectType.Bread);
         Assert.Null(mat.GetNextOutputSlotController());
         Assert.Same(placed[3], mat.GetObject());
@@ -51,7 +50,7 @@ public sealed class MatOutputControllerTests
     public void A_negative_limit_is_refused_and_the_last_good_limit_kept()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatOutputController>(MatKinds.MatOutput, "BakeryOutput", """{"outputLimit": 3}""");
+        var mat = store.Build<MatOutputController>("MatOutput", "BakeryOutput", """{"outputLimit": 3}""");
 
         mat.UpdateOutputLimit(-1);
 

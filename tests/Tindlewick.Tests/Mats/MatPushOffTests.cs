@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Mats;
 
 namespace Tindlewick.Tests.Mats;
@@ -16,7 +15,7 @@ public sealed class MatPushOffTests
     public void Every_carrier_on_the_pad_is_pushed_off(string ending)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "EggInput", EggInput);
+        var mat = store.Build<MatInputController>("MatInput", "EggInput", EggInput);
         var first = store.Carrier("First", new Vector3(0.3f, 0f, 0f));
         var second = store.Carrier("Second", new Vector3(-0.3f, 0f, 0f));
         store.Host.Step(2);
@@ -51,7 +50,7 @@ public sealed class MatPushOffTests
     public void A_carrier_left_behind_when_another_steps_off_is_still_pushed_off()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatInputController>(MatKinds.MatInput, "EggInput", EggInput);
+        var mat = store.Build<MatInputController>("MatInput", "EggInput", EggInput);
         var stays = store.Carrier("Stays", new Vector3(0.3f, 0f, 0f));
         store.Host.Step(2);
         var leaves = store.Carrier("Leaves", new Vector3(-0.3f, 0f, 0f));

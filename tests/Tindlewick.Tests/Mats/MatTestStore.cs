@@ -36,22 +36,27 @@ internal sealed class MatTestStore : IDisposable
     /// <summary>Problems the last <see cref="Build{T}"/> reported, as a scene load would log them.</summary>
     public int LastBuildProblems { get; private set; }
 
-    /// <summary>Builds a pad the way a scene load does, at <paramref name="position"/>; it starts next frame.</summary>
-    public T Build<T>(ObjectBuilder builder, string name, string settingsJson, Vector3 position = default)
+    /// <summary>Builds a pad of <paramref name="kind"/> the way a scene load does, its settings read strictly,
+    /// at <paramref name="position"/>; it starts next frame.</summary>
+    public T Build<T>(string kind, string name, string settingsJson, Vector3 position = default)
         where T : class
     {
-        var target = BuildObject(builder, name, settingsJson, position);
+        var target = BuildObject(kind, name, settingsJson, position);
         return target.GetComponent<T>() ?? throw new XunitException($"The builder made no {typeof(T).Name} on '{name}'.");
     }
 
-    public GameObject BuildObject(ObjectBuilder builder, string name, string settingsJson, Vector3 position = default)
+    public GameObject BuildObject(string kind, string name, string settingsJson, Vector3 position = default)
     {
         var target = World.CreateObject(name);
         target.SetActive(false);
         target.Transform.Position = position;
         var context = new SceneBuildContext(World.Scenes.ActiveScene);
-        var settings = new SettingsReader(JsonNode.Parse(settingsJson)!.AsObject(), context, name);
-        builder(new SceneObjectData { Name = name }, target, settings, context);
+        var data = new SceneObjectData { Kind = kind, Name = name, Settings = JsonNode.Parse(settingsJson)!.AsObject() };
+        if (!ObjectKinds.Build(kind, data, target, context))
+        {
+            throw new XunitException($"No kind '{kind}'.");
+        }
+
         target.SetActive(true);
         LastBuildProblems = context.ProblemCount;
         return target;

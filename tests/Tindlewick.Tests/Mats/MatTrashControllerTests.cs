@@ -1,4 +1,3 @@
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 
@@ -16,7 +15,7 @@ public sealed class MatTrashControllerTests
     public void The_trash_pad_takes_goods_of_every_kind_but_never_a_bill(MyObjectType kind, bool accepted)
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatTrashController>(MatKinds.MatTrash, "Trash", """{"objectType": "Milk", "objectTypeReq": 0}""");
+        var mat = store.Build<MatTrashController>("MatTrash", "Trash", """{"objectType": "Milk", "objectTypeReq": 0}""");
         store.Host.Step();
 
         Assert.Equal(accepted, mat.CheckSlot(kind));
@@ -27,7 +26,7 @@ public sealed class MatTrashControllerTests
     public void A_hundred_items_are_taken_counted_nowhere_and_each_returned_to_the_pool()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatTrashController>(MatKinds.MatTrash, "Trash", "{}");
+        var mat = store.Build<MatTrashController>("MatTrash", "Trash", "{}");
         store.Host.Step();
         var before = store.LightPulses;
         var thrown = new List<MyObjectController>();
@@ -53,7 +52,7 @@ public sealed class MatTrashControllerTests
     public void Stepping_on_and_off_reaches_the_bin()
     {
         using var store = new MatTestStore();
-        var mat = store.Build<MatTrashController>(MatKinds.MatTrash, "Trash", "{}");
+        var mat = store.Build<MatTrashController>("MatTrash", "Trash", "{}");
         var bin = new RecordingInputOwner();
         mat.trashBinInstance = bin;
         var carrier = store.Carrier("Walker", mat.Transform.Position);

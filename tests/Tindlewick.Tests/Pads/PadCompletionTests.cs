@@ -1,5 +1,4 @@
 using Tindlewick.Carriers;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Events;
@@ -51,7 +50,7 @@ public sealed class PadCompletionTests
         using var store = new PadTestStore();
         var built = store.Build(
             PadTestStore.Pad("PadPlainRecord", """{"objectTypeReq": 30, "unlocked": true}"""),
-            PadTestStore.Pad("PadBlueprintialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
+            PadTestStore.Pad("PadBlueprintialRecord", """{"objectTypeReq": 30, "unlocked": true}""", "MatSpecialConditionActivate"));
         store.PopIn();
         store.Pay(PadTestStore.Get<MatActivateController>(built, "PadPlainRecord"), 30);
         store.Pay(PadTestStore.Get<MatActivateController>(built, "PadBlueprintialRecord"), 30);
@@ -63,7 +62,7 @@ public sealed class PadCompletionTests
 
         store.Relaunch();
         built = store.Build(
-            PadTestStore.Pad("PadBlueprintialRecord", """{"objectTypeReq": 30, "unlocked": true}""", PadKinds.MatSpecialConditionActivate));
+            PadTestStore.Pad("PadBlueprintialRecord", """{"objectTypeReq": 30, "unlocked": true}""", "MatSpecialConditionActivate"));
         store.Host.Step();
         var special = PadTestStore.Get<MatActivateController>(built, "PadBlueprintialRecord");
         Assert.True(special.isCompletedAndShouldBeTurnedOff);

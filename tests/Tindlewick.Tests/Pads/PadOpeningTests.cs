@@ -50,7 +50,7 @@ public sealed class PadOpeningTests
         using var store = new PadTestStore();
         const string shelfSettings = """{"objectType": "Tomato"}""";
         var built = store.Build(
-            PadTestStore.Pad("PadShelfTomato", shelfSettings, StrictKind.Builder("Shelf", shelfSettings), new Vector3(0f, 0f, 6f)),
+            PadTestStore.Pad("PadShelfTomato", shelfSettings, "Shelf", new Vector3(0f, 0f, 6f)),
             PadTestStore.Pad("PadNext", """{"objectTypeReq": 30}""", offset: new Vector3(4f, 0f, 0f)),
             PadTestStore.Pad("PadFirst", """{"objectTypeReq": 20, "unlocked": true, "objectToActivate": ["PadShelfTomato", "PadNext"], "delays": [0, 2]}"""));
         var shelf = PadTestStore.Get<ShelfController>(built, "PadShelfTomato");
@@ -74,7 +74,7 @@ public sealed class PadOpeningTests
         // with 1 s each, as the delay list is shorter than the list.
         store.Relaunch();
         built = store.Build(
-            PadTestStore.Pad("PadShelfTomato", shelfSettings, StrictKind.Builder("Shelf", shelfSettings), new Vector3(0f, 0f, 6f)),
+            PadTestStore.Pad("PadShelfTomato", shelfSettings, "Shelf", new Vector3(0f, 0f, 6f)),
             PadTestStore.Pad("PadNext", """{"objectTypeReq": 30}""", offset: new Vector3(4f, 0f, 0f)),
             PadTestStore.Target("PadLamp"),
             PadTestStore.Pad("PadAdded", """{"objectTypeReq": 45, "enableArrowSlotWhenActivated": true}""", offset: new Vector3(8f, 0f, 0f)),

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tindlewick.Content;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -43,9 +42,9 @@ internal sealed class PadTestStore : IDisposable
 
     public RecordingUnlockRegistry Registry { get; } = new();
 
-    /// <summary>A pad of <paramref name="builder"/> (unlock pad by default) with inline settings.</summary>
-    public static PadBlueprint Pad(string name, string settingsJson, ObjectBuilder? builder = null, Vector3 offset = default) =>
-        new(name, settingsJson, builder ?? PadKinds.MatActivate, IsTarget: false, offset);
+    /// <summary>An object of <paramref name="kind"/> (an unlock pad by default) with inline settings.</summary>
+    public static PadBlueprint Pad(string name, string settingsJson, string kind = "MatActivate", Vector3 offset = default) =>
+        new(name, settingsJson, kind, IsTarget: false, offset);
 
     /// <summary>A plain object that records how it is opened.</summary>
     public static PadBlueprint Target(string name) => new(name, "{}", null, IsTarget: true, default);
@@ -68,8 +67,7 @@ internal sealed class PadTestStore : IDisposable
             else
             {
                 var authored = JsonNode.Parse(blueprint.SettingsJson)!.AsObject();
-                var settings = new SettingsReader(authored, context, blueprint.Name);
-                blueprint.Builder!(new SceneObjectData { Name = blueprint.Name, Settings = authored }, target, settings, context);
+                ObjectKinds.Build(blueprint.Kind!, new SceneObjectData { Kind = blueprint.Kind!, Name = blueprint.Name, Settings = authored }, target, context);
             }
 
             built[blueprint.Name] = target;
@@ -142,5 +140,5 @@ internal sealed class PadTestStore : IDisposable
         }
     }
 
-    internal sealed record PadBlueprint(string Name, string SettingsJson, ObjectBuilder? Builder, bool IsTarget, Vector3 Offset);
+    internal sealed record PadBlueprint(string Name, string SettingsJson, string? Kind, bool IsTarget, Vector3 Offset);
 }

@@ -1,4 +1,3 @@
-using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
@@ -15,7 +14,7 @@ public sealed class PadUpgradeTests
     public void A_bought_upgrade_pad_stays_bought_after_a_restart_and_is_not_counted_again()
     {
         using var store = new PadTestStore();
-        var built = store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, PadKinds.MatActivateUpgrade));
+        var built = store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, "MatActivateUpgrade"));
         built["PadUpgradeLamp"].SetActive(false);
         var pad = PadTestStore.Get<MatActivateUpgradeController>(built, "PadUpgradeSimple");
         store.Host.Step();
@@ -29,7 +28,7 @@ public sealed class PadUpgradeTests
 
         store.Relaunch();
         store.Registry.Calls.Clear();
-        built = store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, PadKinds.MatActivateUpgrade));
+        built = store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, "MatActivateUpgrade"));
         built["PadUpgradeLamp"].SetActive(false);
         store.Host.Step(2);
 
@@ -43,14 +42,14 @@ public sealed class PadUpgradeTests
     {
         using var store = new PadTestStore();
         var pad = PadTestStore.Get<MatActivateUpgradeController>(
-            store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, PadKinds.MatActivateUpgrade)), "PadUpgradeSimple");
+            store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, "MatActivateUpgrade")), "PadUpgradeSimple");
         store.Host.Step();
         store.Pay(pad, 15);
         store.Settle();
 
         store.Relaunch();
         pad = PadTestStore.Get<MatActivateUpgradeController>(
-            store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, PadKinds.MatActivateUpgrade)), "PadUpgradeSimple");
+            store.Build(PadTestStore.Target("PadUpgradeLamp"), PadTestStore.Pad("PadUpgradeSimple", UpgradePad, "MatActivateUpgrade")), "PadUpgradeSimple");
         store.Host.Step();
 
         Assert.Equal(15, pad.currentProgress);
@@ -63,7 +62,7 @@ public sealed class PadUpgradeTests
     {
         using var store = new PadTestStore();
         var pad = PadTestStore.Get<MatUnlockUpgradeController>(
-            store.Build(PadTestStore.Pad("PadUnlockUpgrade", """{"objectTypeReq": 60, "unlocked": true, "upgradeType": "Stack"}""", PadKinds.MatUnlockUpgrade)), "PadUnlockUpgrade");
+            store.Build(PadTestStore.Pad("PadUnlockUpgrade", """{"objectTypeReq": 60, "unlocked": true, "upgradeType": "Stack"}""", "MatUnlockUpgrade")), "PadUnlockUpgrade");
         store.PopIn();
         Assert.Equal((int)CommUItype.UnlockWorkerUI, pad.CommUIType);
         Assert.Equal("60", RequirementText(pad.cwRequirementInstance));

@@ -1,6 +1,7 @@
 using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
 using Tindlewick.Mats;
+using Tindlewick.Platform.Rendering;
 using Tindlewick.Production;
 
 namespace Tindlewick.Tests.Production;
@@ -55,6 +56,27 @@ public sealed class ProductionKindsTests
         Assert.Equal(4, field.currentInputAndOutputLimit);
         Assert.True(field.matOutputInstance.Transform.LocalPosition.Z < -2f, "the output pad lies toward the camera");
         Assert.NotNull(field.navMeshObstacles);
+    }
+
+    [Fact]
+    public void A_producer_takes_any_look_of_the_library_by_name_and_its_blocker_hides_with_it_while_locked()
+    {
+        using var store = new ProductionTestStore();
+        var orchard = store.Field("TestOrchard", """{"factoryType": "Plant", "outputObjectType": "AppleRed", "outputSlots": 4, "look": "AppleOrchard"}""");
+        store.Host.Step();
+
+        Assert.Equal(0, store.LastBuildProblems);
+        Assert.Equal(
+            new[] { "TestOrchard_Grass", "TestOrchard_Trunks", "TestOrchard_Crowns", "TestOrchard_Apples", "TestOrchard_Basket" },
+            orchard.modelTransformList.Select(piece => piece.GameObject.Name));
+        Assert.Equal(orchard.modelTransformList.Length, orchard.particleTypeList.Length);
+        var apples = orchard.modelTransformList[3].GameObject.GetComponent<ShapeLook>()!;
+        Assert.All(apples.Parts, part => Assert.Equal(MyObjectManager.instance!.GetMyObject(MyObjectType.AppleRed).iconColour, part.Colour));
+        Assert.Same(orchard.modelTransformList[0].GameObject, orchard.navMeshObstacles!.GameObject);
+        Assert.False(orchard.navMeshObstacles.GameObject.ActiveInHierarchy, "a locked producer blocks no walker");
+
+        store.Unlock(orchard);
+        Assert.True(orchard.navMeshObstacles.GameObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tindlewick.Content;
-using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -37,21 +36,21 @@ internal sealed class ProductionTestStore : IDisposable
     public int LastBuildProblems { get; private set; }
 
     public FactoryInputProduceController Machine(string name = "TestMill", string settings = Mill, Vector3 position = default) =>
-        Build<FactoryInputProduceController>(ProductionKinds.FactoryInput, name, settings, position);
+        Build<FactoryInputProduceController>("FactoryInput", name, settings, position);
 
     public FactoryAutoProduceController Field(string name = "TestField", string settings = WheatField, Vector3 position = default) =>
-        Build<FactoryAutoProduceController>(ProductionKinds.FactoryAuto, name, settings, position);
+        Build<FactoryAutoProduceController>("FactoryAuto", name, settings, position);
 
-    /// <summary>Builds a producer the way a scene load does; it is created at once and starts next frame.</summary>
-    public T Build<T>(ObjectBuilder builder, string name, string settingsJson, Vector3 position = default)
+    /// <summary>Builds a producer of <paramref name="kind"/> the way a scene load does, its settings read
+    /// strictly; it is created at once and starts next frame.</summary>
+    public T Build<T>(string kind, string name, string settingsJson, Vector3 position = default)
         where T : FactoryController
     {
         var target = World.CreateObject(name);
         target.SetActive(false);
         target.Transform.Position = position;
         var context = new SceneBuildContext(World.Scenes.ActiveScene);
-        var settings = JsonNode.Parse(settingsJson)!.AsObject();
-        builder(new SceneObjectData { Name = name, Settings = settings }, target, new SettingsReader(settings, context, name), context);
+        ObjectKinds.Build(kind, new SceneObjectData { Kind = kind, Name = name, Settings = JsonNode.Parse(settingsJson)!.AsObject() }, target, context);
         target.SetActive(true);
         LastBuildProblems = context.ProblemCount;
         return target.GetComponent<T>() ?? throw new XunitException($"The builder made no {typeof(T).Name} on '{name}'.");

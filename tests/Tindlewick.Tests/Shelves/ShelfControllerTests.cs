@@ -156,5 +156,5 @@ public class ShelfControllerTests
     }
 
     private static ShelfController BuildShelf(MatTestStore store, string name, string settingsJson) =>
-        store.Build<ShelfController>(StrictKind.Builder("Shelf", settingsJson), name, settingsJson, ShelfPosition);
+        store.Build<ShelfController>("Shelf", name, settingsJson, ShelfPosition);
 }

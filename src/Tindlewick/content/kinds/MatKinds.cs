@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Templates;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -14,7 +15,8 @@ namespace Tindlewick.Content.Kinds;
 /// Builders for the floor pads: producer input and output pads, the desk's cash pile, the cashier worker's
 /// cash pad, the trash pad and the fill-up pad. Each is a plate coloured by its role with a ~2 m trigger on
 /// the layer carriers read it by. Slots are laid out from "slotRows" x "slotColumns" at "slotSpacing"
-/// (rows run front to back); 0 rows leaves the slots to be authored as children.
+/// (rows run front to back); 0 rows leaves the slots to be authored as children. The settings of each kind
+/// are its definition's (content/definitions).
 /// </summary>
 public static class MatKinds
 {
@@ -23,6 +25,8 @@ public static class MatKinds
     public const int FillUpMatLayer = 17;
 
     public const float DefaultPadSize = 2f;
+    public const double LargestPadSize = 20.0;
+    public const int MostSlotsPerSide = 32;
     public const float DefaultLabelHeight = 2.5f;
     public const float SlotHeight = 0.12f;
 
@@ -43,12 +47,12 @@ public static class MatKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("MatInput", MatInput);
-        kinds.Legacy("MatOutput", MatOutput);
-        kinds.Legacy("MatCashOutput", MatCashOutput);
-        kinds.Legacy("MatCashWorker", MatCashWorker);
-        kinds.Legacy("MatTrash", MatTrash);
-        kinds.Legacy("MatFillUp", MatFillUp);
+        kinds.Add<MatInputDefinition>("MatInput", MatInput);
+        kinds.Add<MatOutputDefinition>("MatOutput", MatOutput);
+        kinds.Add<MatCashOutputDefinition>("MatCashOutput", MatCashOutput);
+        kinds.Add<MatCashWorkerDefinition>("MatCashWorker", MatCashWorker);
+        kinds.Add<MatTrashDefinition>("MatTrash", MatTrash);
+        kinds.Add<MatFillUpDefinition>("MatFillUp", MatFillUp);
     }
 
     /// <summary>The parts of a "{settled}/{requirement}" label: a dark panel, the icon of what the pad takes
@@ -71,86 +75,79 @@ public static class MatKinds
         fill.FillAmount = 0f;
     });
 
-    public static void MatInput(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    /// <summary>An input pad; a producer builds its own with the "offset" of its inline settings already used.</summary>
+    public static void MatInput(SceneObjectData data, GameObject target, MatInputDefinition definition, SceneBuildContext context)
     {
-        var padSize = Plate(target, settings, InputColour, InputMatLayer);
+        ReportOffset(data, definition.Offset, context);
+        Plate(target, definition.PadSize, InputColour, InputMatLayer);
         var mat = target.AddComponent<MatInputController>();
-        ReadRequirement(mat, data, settings, context);
-        mat.jumpHeight = settings.Float("jumpHeight", mat.jumpHeight);
-        mat.animDuration = Math.Max(0f, settings.Float("animDuration", mat.animDuration));
-        mat.matInputIndex = settings.Int("matInputIndex", mat.matInputIndex);
+        mat.objectType = AcceptedKind(data, definition.ObjectType, MyObjectType.Wheat, context);
+        mat.objectTypeReq = definition.ObjectTypeReq;
+        mat.jumpHeight = definition.JumpHeight;
+        mat.animDuration = definition.AnimDuration;
+        mat.matInputIndex = definition.MatInputIndex;
         mat.factoryUIPrefab = InputRequirementLabel;
-        mat.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, settings.Float("labelHeight", DefaultLabelHeight), 0f));
-        AddSlots<SlotInputController>(target, settings, 2, 4, padSize);
+        mat.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, definition.LabelHeight, 0f));
+        AddSlots<SlotInputController>(target, definition.SlotRows ?? 2, definition.SlotColumns ?? 4, definition.SlotSpacing, definition.PadSize);
     }
 
-    public static void MatOutput(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    /// <summary>An output pad; a producer builds its own with the "offset" of its inline settings already used.</summary>
+    public static void MatOutput(SceneObjectData data, GameObject target, MatOutputDefinition definition, SceneBuildContext context)
     {
-        var padSize = Plate(target, settings, OutputColour, OutputMatLayer);
+        ReportOffset(data, definition.Offset, context);
+        Plate(target, definition.PadSize, OutputColour, OutputMatLayer);
         var mat = target.AddComponent<MatOutputController>();
-        ReadOutputLimit(mat, data, settings, context);
-        AddSlots<SlotOutputController>(target, settings, 2, 4, padSize);
+        if (definition.OutputLimit is { } limit)
+        {
+            mat.UpdateOutputLimit(limit);
+        }
+
+        AddSlots<SlotOutputController>(target, definition.SlotRows ?? 2, definition.SlotColumns ?? 4, definition.SlotSpacing, definition.PadSize);
     }
 
-    public static void MatCashOutput(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    /// <summary>A cash pile; a desk builds its own with the "offset" of its inline settings already used.</summary>
+    public static void MatCashOutput(SceneObjectData data, GameObject target, MatCashOutputDefinition definition, SceneBuildContext context)
     {
-        var padSize = Plate(target, settings, CashColour, OutputMatLayer);
+        ReportOffset(data, definition.Offset, context);
+        Plate(target, definition.PadSize, CashColour, OutputMatLayer);
         var mat = target.AddComponent<MatCashOutputController>();
-        mat.slotPerHeight = Math.Max(0, settings.Int("slotPerHeight", mat.slotPerHeight));
-        mat.maxHeight = Math.Max(0, settings.Int("maxHeight", mat.maxHeight));
-        mat.layerHeight = Math.Max(0f, settings.Float("layerHeight", mat.layerHeight));
-        AddSlots<SlotOutputController>(target, settings, 2, 5, padSize);
-        var desk = settings.String("cashier");
-        context.Link(() => mat.cashierInstance = FindOwner<IDeskCashCounter>(context, desk, data.Name));
+        mat.slotPerHeight = definition.SlotPerHeight;
+        mat.maxHeight = definition.MaxHeight;
+        mat.layerHeight = definition.LayerHeight;
+        AddSlots<SlotOutputController>(target, definition.SlotRows ?? 2, definition.SlotColumns ?? 5, definition.SlotSpacing, definition.PadSize);
+        context.Link(() => mat.cashierInstance = FindOwner<IDeskCashCounter>(context, definition.Cashier, data.Name));
     }
 
-    public static void MatCashWorker(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MatCashWorker(SceneObjectData data, GameObject target, MatCashWorkerDefinition definition, SceneBuildContext context)
     {
-        Plate(target, settings, CashColour, OutputMatLayer);
+        Plate(target, definition.PadSize, CashColour, OutputMatLayer);
         var mat = target.AddComponent<Mats.MatCashWorker>();
-        var worker = settings.String("workerCashier");
-        context.Link(() => mat.workerCashierInstance = FindOwner<ICashierCashOffer>(context, worker, data.Name));
+        context.Link(() => mat.workerCashierInstance = FindOwner<ICashierCashOffer>(context, definition.WorkerCashier, data.Name));
     }
 
-    public static void MatTrash(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MatTrash(SceneObjectData data, GameObject target, MatTrashDefinition definition, SceneBuildContext context)
     {
-        var padSize = Plate(target, settings, TrashColour, InputMatLayer);
+        Plate(target, definition.PadSize, TrashColour, InputMatLayer);
         var mat = target.AddComponent<MatTrashController>();
-        AddSlots<SlotInputController>(target, settings, 1, 1, padSize);
-        var bin = settings.String("trashBin");
-        context.Link(() => mat.trashBinInstance = FindOwner<IMatStepListener>(context, bin, data.Name));
+        AddSlots<SlotInputController>(target, definition.SlotRows ?? 1, definition.SlotColumns ?? 1, definition.SlotSpacing, definition.PadSize);
+        context.Link(() => mat.trashBinInstance = FindOwner<IMatStepListener>(context, definition.TrashBin, data.Name));
     }
 
-    public static void MatFillUp(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MatFillUp(SceneObjectData data, GameObject target, MatFillUpDefinition definition, SceneBuildContext context)
     {
-        Plate(target, settings, FillUpColour, FillUpMatLayer);
+        Plate(target, definition.PadSize, FillUpColour, FillUpMatLayer);
         var mat = target.AddComponent<MatFillUpController>();
-        var seconds = settings.Float("timer", mat.timer);
-        if (seconds > 0f)
-        {
-            mat.timer = seconds;
-        }
-        else
-        {
-            context.Report($"'{data.Name}' has fill time {seconds}; it needs a positive time and keeps {mat.timer}");
-        }
-
+        mat.timer = definition.Timer;
         mat.rvUI = FillUpIndicator;
-        mat.commUISlot = Anchor(target, "CommUISlot", new Vector3(0f, settings.Float("labelHeight", DefaultLabelHeight), 0f));
+        mat.commUISlot = Anchor(target, "CommUISlot", new Vector3(0f, definition.LabelHeight, 0f));
     }
 
     /// <summary>
     /// The pad's plate: a rounded square rim in a darker shade with the role colour on top, and its trigger.
-    /// Returns the plate's edge length.
+    /// The plate is made from the pad's size by rule, not taken from the look library: pads come in any size.
     /// </summary>
-    public static float Plate(GameObject target, SettingsReader settings, Rgba colour, int layer)
+    public static void Plate(GameObject target, float size, Rgba colour, int layer)
     {
-        var size = settings.Float("padSize", DefaultPadSize);
-        if (size <= 0f)
-        {
-            size = DefaultPadSize;
-        }
-
         target.Layer = layer;
         if (target.GetComponent<ShapeLook>() == null)
         {
@@ -164,70 +161,45 @@ public static class MatKinds
         var trigger = target.AddComponent<BoxTrigger>();
         trigger.Size = new Vector3(size, 1f, size);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
-        return size;
     }
 
-    private static void ReadRequirement(MatController mat, SceneObjectData data, SettingsReader settings, SceneBuildContext context)
+    /// <summary>The count of kinds is no kind a pad could take: it is reported and the pad takes
+    /// <paramref name="fallback"/>.</summary>
+    public static MyObjectType AcceptedKind(SceneObjectData data, MyObjectType kind, MyObjectType fallback, SceneBuildContext context)
     {
-        var kindName = settings.String("objectType");
-        if (kindName != null)
+        if (kind != MyObjectType.NumberOfTypes)
         {
-            if (Enum.TryParse<MyObjectType>(kindName, ignoreCase: false, out var kind) && Enum.IsDefined(kind) && kind != MyObjectType.NumberOfTypes && !char.IsDigit(kindName[0]))
-            {
-                mat.objectType = kind;
-            }
-            else
-            {
-                context.Report($"'{data.Name}' accepts unknown item kind '{kindName}'; it keeps {mat.objectType}");
-            }
+            return kind;
         }
 
-        var requirement = settings.Int("objectTypeReq", mat.objectTypeReq);
-        if (requirement >= 0)
-        {
-            mat.objectTypeReq = requirement;
-        }
-        else
-        {
-            context.Report($"'{data.Name}' has requirement {requirement}; it keeps {mat.objectTypeReq}");
-        }
+        context.Report($"setting 'objectType' of '{data.Name}' names no item kind; it takes {fallback}");
+        return fallback;
     }
 
-    private static void ReadOutputLimit(MatOutputController mat, SceneObjectData data, SettingsReader settings, SceneBuildContext context)
+    private static void ReportOffset(SceneObjectData data, Vector3? offset, SceneBuildContext context)
     {
-        if (!settings.Has("outputLimit"))
+        if (offset != null)
         {
-            return;
-        }
-
-        var limit = settings.Int("outputLimit", mat.outputLimit);
-        if (limit >= 0)
-        {
-            mat.UpdateOutputLimit(limit);
-        }
-        else
-        {
-            context.Report($"'{data.Name}' has output limit {limit}; it uses every slot");
+            context.Report($"setting 'offset' of '{data.Name}' only places a pad its producer or desk builds; a pad of its own stands at its position");
         }
     }
 
-    /// <summary>Child slots in a grid centred on the pad, filled row by row from the front-left.</summary>
-    private static void AddSlots<TSlot>(GameObject target, SettingsReader settings, int defaultRows, int defaultColumns, float padSize)
+    /// <summary>Child slots in a grid centred on the pad, filled row by row from the front-left; without a
+    /// spacing the grid spans four fifths of the pad.</summary>
+    private static void AddSlots<TSlot>(GameObject target, int rows, int columns, float? spacing, float padSize)
         where TSlot : SlotController, new()
     {
-        var rows = Math.Max(0, settings.Int("slotRows", defaultRows));
-        var columns = Math.Max(0, settings.Int("slotColumns", defaultColumns));
         var widest = Math.Max(1, Math.Max(rows, columns));
-        var spacing = settings.Float("slotSpacing", padSize * 0.8f / widest);
+        var step = spacing ?? (padSize * 0.8f / widest);
         for (var row = 0; row < rows; row++)
         {
             for (var column = 0; column < columns; column++)
             {
                 var slot = target.World.CreateObject($"{target.Name}_Slot{(row * columns) + column:00}", target.Transform);
                 slot.Transform.LocalPosition = new Vector3(
-                    (column - ((columns - 1) * 0.5f)) * spacing,
+                    (column - ((columns - 1) * 0.5f)) * step,
                     SlotHeight,
-                    (((rows - 1) * 0.5f) - row) * spacing);
+                    (((rows - 1) * 0.5f) - row) * step);
                 slot.AddComponent<TSlot>();
             }
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
+using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Templates;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -14,17 +14,8 @@ namespace Tindlewick.Content.Kinds;
 /// <summary>
 /// Builders for the unlock pads: a flat dark square on the floor with a bright dashed border, a slot at its
 /// centre where paid bills sink away, and a trigger on the pad layer. Names in the settings are linked once
-/// the whole scene is built.
-/// <para>Settings of "MatActivate" (and of "MatSpecialConditionActivate" and "MatUnlockUpgrade"):
-/// "objectTypeReq" (the price, default 10, at least 1), "objectType" (default Coin), "objectToActivate" (names,
-/// in opening order; null for an empty entry), "delays" (seconds per entry, may be shorter),
-/// "matToBeChecked" (names of pads that must be paid first), "highlight" and "secondHighlight" (names),
-/// "highlightSecondOnlyForSafeBox", "arrowSlot" ([x, y, z] local), "enableArrowSlotWhenActivated",
-/// "progressType" (NormalMatActivate | Completed | Refund), "matActivateUIPos" ([x, y, z] local; none, or no
-/// positive x or z and no y, uses the store's default place), "unlocked" (open from the start; a saved record
-/// wins), "padSize" (default 2.4). "MatUnlockUpgrade" adds "upgradeImage" and "upgradeType".</para>
-/// <para>"MatActivateUpgrade": "objectTypeReq", "objectType", "objectToActivate", "upgradeImage", "padSize",
-/// "labelHeight" (default 2.2).</para>
+/// the whole scene is built. "MatActivate", "MatSpecialConditionActivate" and "MatUnlockUpgrade" read a
+/// <see cref="MatActivateDefinition"/>, "MatActivateUpgrade" a <see cref="MatActivateUpgradeDefinition"/>.
 /// </summary>
 public static class PadKinds
 {
@@ -49,65 +40,69 @@ public static class PadKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Legacy("MatActivate", MatActivate);
-        kinds.Legacy("MatSpecialConditionActivate", MatSpecialConditionActivate);
-        kinds.Legacy("MatUnlockUpgrade", MatUnlockUpgrade);
-        kinds.Legacy("MatActivateUpgrade", MatActivateUpgrade);
+        kinds.Add<MatActivateDefinition>("MatActivate", MatActivate);
+        kinds.Add<MatActivateDefinition>("MatSpecialConditionActivate", MatSpecialConditionActivate);
+        kinds.Add<MatActivateDefinition>("MatUnlockUpgrade", MatUnlockUpgrade);
+        kinds.Add<MatActivateUpgradeDefinition>("MatActivateUpgrade", MatActivateUpgrade);
     }
 
-    public static void MatActivate(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
-        BuildUnlockPad(target.AddComponent<MatActivateController>(), data, target, settings, context, UnlockDashColour);
+    public static void MatActivate(SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context)
+    {
+        ReportUpgradeSettings(data, definition, context);
+        BuildUnlockPad(target.AddComponent<MatActivateController>(), data, target, definition, context, UnlockDashColour);
+    }
 
-    public static void MatSpecialConditionActivate(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context) =>
-        BuildUnlockPad(target.AddComponent<MatSpecialConditionActivateController>(), data, target, settings, context, UnlockDashColour);
+    public static void MatSpecialConditionActivate(SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context)
+    {
+        ReportUpgradeSettings(data, definition, context);
+        BuildUnlockPad(target.AddComponent<MatSpecialConditionActivateController>(), data, target, definition, context, UnlockDashColour);
+    }
 
-    public static void MatUnlockUpgrade(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MatUnlockUpgrade(SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context)
     {
         var pad = target.AddComponent<MatUnlockUpgradeController>();
-        BuildUnlockPad(pad, data, target, settings, context, UpgradeDashColour);
-        pad.upgradeImage = settings.String("upgradeImage");
-        pad.upgradeType = settings.String("upgradeType", string.Empty) ?? string.Empty;
+        BuildUnlockPad(pad, data, target, definition, context, UpgradeDashColour);
+        pad.upgradeImage = definition.UpgradeImage;
+        pad.upgradeType = definition.UpgradeType;
     }
 
-    public static void MatActivateUpgrade(SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context)
+    public static void MatActivateUpgrade(SceneObjectData data, GameObject target, MatActivateUpgradeDefinition definition, SceneBuildContext context)
     {
         var pad = target.AddComponent<MatActivateUpgradeController>();
-        BuildPlate(target, settings, UpgradeDashColour);
+        BuildPlate(target, definition.PadSize, UpgradeDashColour);
         Slot<SlotActivateUpgradeController>(target);
-        ReadPrice(pad, data, settings, context);
-        pad.upgradeImage = settings.String("upgradeImage");
+        pad.objectType = MatKinds.AcceptedKind(data, definition.ObjectType, MyObjectType.Coin, context);
+        pad.objectTypeReq = definition.ObjectTypeReq;
+        pad.upgradeImage = definition.UpgradeImage;
         pad.cwUpgradeRequirementPrefab = UpgradeRequirementLabel;
-        pad.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, settings.Float("labelHeight", DefaultUpgradeLabelHeight), 0f));
-        var targets = settings.StringList("objectToActivate");
-        context.Link(() => pad.objectToActivateList = FindObjects(context, targets, data.Name));
+        pad.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, definition.LabelHeight, 0f));
+        context.Link(() => pad.objectToActivateList = FindObjects(context, definition.ObjectToActivate, data.Name));
     }
 
-    private static void BuildUnlockPad(MatActivateController pad, SceneObjectData data, GameObject target, SettingsReader settings, SceneBuildContext context, Rgba dashColour)
+    private static void BuildUnlockPad(MatActivateController pad, SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context, Rgba dashColour)
     {
-        BuildPlate(target, settings, dashColour);
+        BuildPlate(target, definition.PadSize, dashColour);
         Slot<SlotActivateController>(target);
-        ReadPrice(pad, data, settings, context);
-        pad.isUnlocked = settings.Bool("unlocked", false);
-        pad.progressType = ReadProgressType(data, settings, context);
-        pad.matActivateUIPos = settings.Vector("matActivateUIPos", Vector3.Zero);
+        pad.objectType = MatKinds.AcceptedKind(data, definition.ObjectType, MyObjectType.Coin, context);
+        pad.objectTypeReq = definition.ObjectTypeReq;
+        pad.isUnlocked = definition.Unlocked;
+        pad.progressType = definition.ProgressType;
+        pad.matActivateUIPos = definition.MatActivateUIPos;
         pad.requirementTextSlot = Anchor(target, "RequirementTextSlot", pad.globalPosForMatActivateUI);
-        pad.enableArrowSlotWhenActivated = settings.Bool("enableArrowSlotWhenActivated", false);
-        if (pad.enableArrowSlotWhenActivated || settings.Has("arrowSlot"))
+        pad.enableArrowSlotWhenActivated = definition.EnableArrowSlotWhenActivated;
+        if (pad.enableArrowSlotWhenActivated || definition.ArrowSlot != null)
         {
-            pad.arrowSlot = Anchor(target, "ArrowSlot", settings.Vector("arrowSlot", DefaultArrowSlot));
+            pad.arrowSlot = Anchor(target, "ArrowSlot", definition.ArrowSlot ?? DefaultArrowSlot);
         }
 
         pad.arrowPrefab = ProductionKinds.GuideArrow;
-        pad.shouldHiglightSecondObjectForSafeBoxVariant = settings.Bool("highlightSecondOnlyForSafeBox", false);
-        pad.delayForObjectToActivateList = ReadDelays(data, context);
+        pad.shouldHiglightSecondObjectForSafeBoxVariant = definition.HighlightSecondOnlyForSafeBox;
+        pad.delayForObjectToActivateList = Delays(data, definition.Delays, context);
 
-        var targets = settings.StringList("objectToActivate");
-        var prerequisites = settings.StringList("matToBeChecked");
-        var highlight = settings.String("highlight");
-        var secondHighlight = settings.String("secondHighlight");
         context.Link(() =>
         {
-            pad.objectToActivateList = FindObjects(context, targets, data.Name);
+            pad.objectToActivateList = FindObjects(context, definition.ObjectToActivate, data.Name);
+            var prerequisites = definition.MatToBeChecked;
             var pads = new MatActivateController?[prerequisites.Count];
             for (var i = 0; i < pads.Length; i++)
             {
@@ -115,74 +110,27 @@ public static class PadKinds
             }
 
             pad.matToBeCheckedList = pads;
-            pad.objectToHighlight = context.FindObject(highlight, data.Name)?.Transform;
-            pad.secondObjectToHighlight = context.FindObject(secondHighlight, data.Name)?.Transform;
+            pad.objectToHighlight = context.FindObject(definition.Highlight, data.Name)?.Transform;
+            pad.secondObjectToHighlight = context.FindObject(definition.SecondHighlight, data.Name)?.Transform;
         });
     }
 
-    private static void ReadPrice(MatController pad, SceneObjectData data, SettingsReader settings, SceneBuildContext context)
+    /// <summary>Only a "MatUnlockUpgrade" sells an upgrade.</summary>
+    private static void ReportUpgradeSettings(SceneObjectData data, MatActivateDefinition definition, SceneBuildContext context)
     {
-        pad.objectType = MyObjectType.Coin;
-        var kindName = settings.String("objectType");
-        if (kindName != null)
+        if (definition.UpgradeImage != null || definition.UpgradeType.Length > 0)
         {
-            if (Enum.TryParse<MyObjectType>(kindName, ignoreCase: false, out var kind) && Enum.IsDefined(kind) && kind != MyObjectType.NumberOfTypes && !char.IsDigit(kindName[0]))
-            {
-                pad.objectType = kind;
-            }
-            else
-            {
-                context.Report($"'{data.Name}' takes unknown item kind '{kindName}'; it takes {MyObjectType.Coin}");
-            }
+            context.Report($"settings 'upgradeImage' and 'upgradeType' of '{data.Name}' only count on a MatUnlockUpgrade");
         }
-
-        var price = settings.Int("objectTypeReq", DefaultPrice);
-        if (price < 1)
-        {
-            // A pad that costs nothing would count as paid at load and open everything it guards unseen.
-            context.Report($"'{data.Name}' has price {price}; it costs {DefaultPrice}");
-            price = DefaultPrice;
-        }
-
-        pad.objectTypeReq = price;
     }
 
-    private static ProgressType ReadProgressType(SceneObjectData data, SettingsReader settings, SceneBuildContext context)
+    /// <summary>Seconds per entry; a negative one is reported and waits no time.</summary>
+    private static float[] Delays(SceneObjectData data, IReadOnlyList<float> authored, SceneBuildContext context)
     {
-        var name = settings.String("progressType");
-        if (name == null)
-        {
-            return ProgressType.NormalMatActivate;
-        }
-
-        if (Enum.TryParse<ProgressType>(name, ignoreCase: false, out var type) && Enum.IsDefined(type) && !char.IsDigit(name[0]))
-        {
-            return type;
-        }
-
-        context.Report($"'{data.Name}' has unknown progress type '{name}'; it is a {ProgressType.NormalMatActivate} pad");
-        return ProgressType.NormalMatActivate;
-    }
-
-    /// <summary>Seconds per entry; a missing, negative or malformed one is reported and waits no time.</summary>
-    private static float[] ReadDelays(SceneObjectData data, SceneBuildContext context)
-    {
-        if (data.Settings == null || !data.Settings.TryGetPropertyValue("delays", out var node) || node == null)
-        {
-            return Array.Empty<float>();
-        }
-
-        if (node is not JsonArray array)
-        {
-            context.Report($"setting 'delays' of '{data.Name}' should be a list of seconds");
-            return Array.Empty<float>();
-        }
-
-        var delays = new float[array.Count];
+        var delays = new float[authored.Count];
         for (var i = 0; i < delays.Length; i++)
         {
-            var entry = new JsonObject { ["delay"] = array[i]?.DeepClone() };
-            var seconds = new SettingsReader(entry, context, data.Name).Float("delay", 0f);
+            var seconds = authored[i];
             if (seconds < 0f)
             {
                 context.Report($"'{data.Name}' has delay {seconds} at {i}; it waits no time");
@@ -208,15 +156,10 @@ public static class PadKinds
     }
 
     /// <summary>The plate: a dark square slab with a dashed border and a small centre mark, and its trigger on
-    /// the pad layer.</summary>
-    private static void BuildPlate(GameObject target, SettingsReader settings, Rgba dashColour)
+    /// the pad layer. It is made from the pad's size by rule, not taken from the look library: the dashes follow
+    /// the size.</summary>
+    private static void BuildPlate(GameObject target, float size, Rgba dashColour)
     {
-        var size = settings.Float("padSize", DefaultPadSize);
-        if (!(size > 0f))
-        {
-            size = DefaultPadSize;
-        }
-
         target.Layer = MatKinds.InputMatLayer;
         if (target.GetComponent<ShapeLook>() == null)
         {

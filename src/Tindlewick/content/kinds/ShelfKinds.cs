@@ -194,7 +194,7 @@ public static class ShelfKinds
         var pad = level.World.CreateObject(padName, level.Transform);
         pad.Transform.LocalPosition = new Vector3(0f, 0f, -PadDistance);
         context.Register(pad);
-        MatKinds.Plate(pad, new SettingsReader(new JsonObject(), context, padName), MatKinds.InputColour, MatKinds.InputMatLayer);
+        MatKinds.Plate(pad, MatKinds.DefaultPadSize, MatKinds.InputColour, MatKinds.InputMatLayer);
         var mat = pad.AddComponent<MatShelfController>();
         mat.objectType = kind;
         mat.objectTypeReq = capacity;

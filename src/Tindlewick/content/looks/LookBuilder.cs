@@ -21,8 +21,8 @@ public static class LookBuilder
 
     /// <summary>
     /// Builds the library look <paramref name="lookName"/> on <paramref name="target"/>: its parts on the object,
-    /// each piece on a child named after it, and its blocker. Returns the pieces' transforms in order (empty,
-    /// with a report, when there is no such look).
+    /// each piece on a child named after it, and its blocker (on the object, or on the piece that carries it).
+    /// Returns the pieces' transforms in order (empty, with a report, when there is no such look).
     /// </summary>
     public static BuiltLook Library(string lookName, GameObject target, Action<string>? report, ColourName? colours = null)
     {
@@ -36,24 +36,24 @@ public static class LookBuilder
         {
             var own = target.GetComponent<ShapeLook>() ?? target.AddComponent<ShapeLook>();
             AddParts(own, definition.Parts, target.Name, report, colours);
+            if (!definition.CastsShadow)
+            {
+                own.CastsShadow = false;
+            }
         }
 
+        var blocker = Blocker(target, definition.BlockerSize, definition.BlockerCenter, report);
         var pieces = new List<Transform>();
         foreach (var piece in definition.Pieces)
         {
             var child = target.World.CreateObject($"{target.Name}_{piece.Name}", target.Transform);
             child.Transform.LocalPosition = Vector(piece.Offset, Vector3.Zero, target.Name, "piece offset", report);
             var look = child.AddComponent<ShapeLook>();
+            look.CastsShadow = piece.CastsShadow;
             AddParts(look, piece.Parts, target.Name, report, colours);
+            var pieceBlocker = Blocker(child, piece.BlockerSize, piece.BlockerCenter, report);
+            blocker ??= pieceBlocker;
             pieces.Add(child.Transform);
-        }
-
-        NavObstacle? blocker = null;
-        if (definition.BlockerSize != null)
-        {
-            blocker = target.AddComponent<NavObstacle>();
-            blocker.Size = Vector(definition.BlockerSize, Vector3.One, target.Name, "blocker size", report);
-            blocker.Center = Vector(definition.BlockerCenter, Vector3.Zero, target.Name, "blocker centre", report);
         }
 
         return new BuiltLook(pieces, blocker);
@@ -73,6 +73,19 @@ public static class LookBuilder
         }
 
         return new Vector3(values[0], values[1], values[2]);
+    }
+
+    private static NavObstacle? Blocker(GameObject owner, float[]? size, float[]? centre, Action<string>? report)
+    {
+        if (size == null)
+        {
+            return null;
+        }
+
+        var blocker = owner.AddComponent<NavObstacle>();
+        blocker.Size = Vector(size, Vector3.One, owner.Name, "blocker size", report);
+        blocker.Center = Vector(centre, Vector3.Zero, owner.Name, "blocker centre", report);
+        return blocker;
     }
 
     private static void AddParts(ShapeLook look, IReadOnlyList<LookPartData> parts, string objectName, Action<string>? report, ColourName? colours)
