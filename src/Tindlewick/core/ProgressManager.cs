@@ -92,6 +92,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
     public StringBuilder categoryBD = new(32);
 
     private readonly List<FactoryController> foundFactories = new();
+    private double workerBoosterEndsAt;
     private readonly List<IHiredWorker> foundWorkers = new();
     private readonly List<MatActivateController> foundPads = new();
     private readonly Action saveOwnRecords;
@@ -403,6 +404,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
 
     public void SpeedUpAllWorkersBy(float amount, float duration)
     {
+        workerBoosterEndsAt = World.Time.TimeSeconds + duration;
         BoostActive(workerShelfList, amount, duration);
         BoostActive(workerChefList, amount, duration);
         BoostActive(workerFarmerList, amount, duration);
@@ -415,6 +417,9 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
             }
         }
     }
+
+    /// <summary>Seconds the running worker booster has left (0 when none runs), so a worker hired meanwhile joins it.</summary>
+    public float GetWorkerBoosterSecondsLeft() => (float)Math.Max(0.0, workerBoosterEndsAt - World.Time.TimeSeconds);
 
     public ISafeBox? GetSafeBox() => safeBoxInstance;
 

@@ -41,6 +41,9 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat.slotRowz' of 'Desk1' is not a setting of its kind")]
     [InlineData("""{"kind": "CustomerManager", "name": "Customers", "settings": {"templates": [{"kinds": ["Milk"], "counts": ["two"]}]}}""", "setting 'templates[0].counts[0]' of 'Customers' has a value of the wrong type")]
     [InlineData("""{"kind": "CustomerSpawn", "name": "Door", "settings": {"look": "Arch"}}""", "setting 'look' of 'Door' is not a setting of its kind")]
+    [InlineData("""{"kind": "ShelfWorker", "name": "Worker1", "settings": {"factoryDropOffList": ["Mill"]}}""", "setting 'factoryDropOffList' of 'Worker1' is not a setting of its kind")]
+    [InlineData("""{"kind": "FarmWorker", "name": "Farmer1", "settings": {"pickupRate": -0.1}}""", "setting 'pickupRate' of 'Farmer1' is -0.1")]
+    [InlineData("""{"kind": "Chef", "name": "Chef1", "settings": {"speedUpgradePrice": [300, 600, 1200, 2400]}}""", "setting 'speedUpgradePrice' of 'Chef1' has 4 prices; a worker has 3 levels to buy")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
         var problems = Build(objectJson, out _);

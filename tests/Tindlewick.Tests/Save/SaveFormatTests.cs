@@ -7,6 +7,7 @@ using Tindlewick.Platform.Storage;
 using Tindlewick.Production;
 using Tindlewick.Tests.Progress;
 using Tindlewick.Visitors;
+using Tindlewick.Workers;
 
 namespace Tindlewick.Tests.Save;
 
@@ -17,6 +18,9 @@ namespace Tindlewick.Tests.Save;
 public sealed class SaveFormatTests : IDisposable
 {
     private static readonly string[] PadFields = ["isUnlocked", "isCompletedAndShouldBeTurnedOff", "currentProgress"];
+
+    // Each kind of worker is stored under its own tag with the same fields.
+    private static readonly string[] WorkerFields = ["currentStackLevel", "isUnlocked", "currentSpeedLevel"];
 
     private static readonly Dictionary<Type, (string Tag, string[] Fields)> Formats = new()
     {
@@ -62,6 +66,9 @@ public sealed class SaveFormatTests : IDisposable
             ["currentOutputAmount", "isUnlocked", "currentFactorySpeedLevel", "currentFactoryLevel"]),
         [typeof(FactoryAutoProduceController)] = ("FactoryAutoProduceController",
             ["currentOutputAmount", "isUnlocked", "showArrowOnce", "currentFactoryLevel"]),
+        [typeof(PlayerWorkerAgentController)] = ("PlayerWorkerAgentController", WorkerFields),
+        [typeof(PlayerWorkerFarmController)] = ("PlayerWorkerFarmController", WorkerFields),
+        [typeof(PlayerWorkerChefController)] = ("PlayerWorkerChefController", WorkerFields),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;

@@ -26,6 +26,10 @@ namespace Tindlewick.Content.Kinds;
 public static class ProductionKinds
 {
     public const float PadDistance = 2.9f;
+
+    /// <summary>A worker's spot beside a producer's pad: near enough to the pad's centre that a carrier standing
+    /// there overlaps the pad (a 2 m pad and a 0.8 m carrier trigger), clear of the player's own path.</summary>
+    public const float WorkerSpotFromPadCentre = 1.4f;
     public const float LongestCycleSeconds = 3600f;
     public const int MostOutputSlots = 24;
 
@@ -109,7 +113,7 @@ public static class ProductionKinds
         var output = PadObject(data, target, "Output", outputMat.Offset ?? outputOffset, context);
         MatKinds.MatOutput(new SceneObjectData { Kind = "MatOutput", Name = output.Name }, output, outputMat with { Offset = null }, context);
         factory.matOutputInstance = output.GetComponent<MatOutputController>();
-        factory.workerSlot = Anchor(target, "WorkerSlot", outputOffset + new Vector3(1.8f, 0f, 0f));
+        factory.workerSlot = Anchor(target, "WorkerSlot", outputOffset + new Vector3(WorkerSpotFromPadCentre, 0f, 0f));
         factory.arrowSlot = Anchor(target, "ArrowSlot", outputOffset + new Vector3(0f, 1.4f, 0f));
     }
 
@@ -154,8 +158,8 @@ public static class ProductionKinds
         var output = PadObject(data, target, "Output", definition.OutputMat.Offset ?? outputOffset, context);
         MatKinds.MatOutput(new SceneObjectData { Kind = "MatOutput", Name = output.Name }, output, definition.OutputMat with { Offset = null }, context);
         factory.matOutputInstance = output.GetComponent<MatOutputController>();
-        factory.inputWorkerSlot = Anchor(target, "InputWorkerSlot", inputOffset + new Vector3(0f, 0f, -1.8f));
-        factory.workerSlot = Anchor(target, "WorkerSlot", outputOffset + new Vector3(0f, 0f, -1.8f));
+        factory.inputWorkerSlot = Anchor(target, "InputWorkerSlot", inputOffset + new Vector3(0f, 0f, -WorkerSpotFromPadCentre));
+        factory.workerSlot = Anchor(target, "WorkerSlot", outputOffset + new Vector3(0f, 0f, -WorkerSpotFromPadCentre));
 
         var boost = target.World.CreateObject($"{target.Name}_BoostEffect", target.Transform);
         boost.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
