@@ -12,7 +12,7 @@ namespace Tindlewick.Desktop.Rendering;
 /// float at their object's place, facing the camera, far ones first. Inside a canvas, parents are drawn before
 /// children and siblings in order; on one object the image comes first, then the slider, then the text.
 /// </summary>
-public sealed class UiRenderer(TextPainter text)
+public sealed class UiRenderer(TextPainter text, IconAtlas icons)
 {
     private const int RadialSteps = 48;
 
@@ -149,6 +149,12 @@ public sealed class UiRenderer(TextPainter text)
             return;
         }
 
+        if (icons.TryGet(image.SpriteName, out var source))
+        {
+            DrawPicture(source, pixels, colour.A);
+            return;
+        }
+
         var radius = image.CornerRadius * pixelsPerUnit;
         if (fill >= 1f)
         {
@@ -169,6 +175,16 @@ public sealed class UiRenderer(TextPainter text)
                 DrawClipped(image.Shape, pixels, radius, colour, new UiRectangle(pixels.X, pixels.Y, pixels.Width * fill, pixels.Height));
                 break;
         }
+    }
+
+    /// <summary>A picture of the atlas, square and centred in its rectangle; it carries its own colours, so the
+    /// image's colour only lends its opacity.</summary>
+    private void DrawPicture(Rectangle source, UiRectangle pixels, byte alpha)
+    {
+        var side = MathF.Min(pixels.Width, pixels.Height);
+        var centre = pixels.Centre;
+        var target = new Rectangle(centre.X - (side * 0.5f), centre.Y - (side * 0.5f), side, side);
+        Raylib.DrawTexturePro(icons.Texture, source, target, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
     }
 
     private static void DrawClipped(UiImageShape shape, UiRectangle pixels, float radius, Color colour, UiRectangle clip)
