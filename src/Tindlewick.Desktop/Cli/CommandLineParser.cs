@@ -21,6 +21,7 @@ public static class CommandLineParser
           --data-dir DIR        keep preferences and the save file in DIR
           --screenshot FILE     write the last frame to FILE (a .png) on exit; needs a window
           --stats               print frame-time statistics on exit
+          --icon-atlas FILE     development: write the UI's pictures to FILE (a .png) at start; needs a window
           --variant KEY=VALUE   force the experiment variant KEY to the whole number VALUE (repeatable)
           --deeplink URL        start as if opened through the link URL
           --help, -h            show this text
@@ -102,7 +103,7 @@ public static class CommandLineParser
     private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats";
 
     private static bool IsKnown(string name) => IsSwitch(name) || name is "--seconds" or "--frames" or "--scene"
-        or "--data-dir" or "--screenshot" or "--variant" or "--deeplink";
+        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink";
 
     private static string? Apply(string name, string value, ref DesktopOptions options, List<KeyValuePair<string, string>> variants)
     {
@@ -154,6 +155,15 @@ public static class CommandLineParser
                 options = options with { ScreenshotPath = value };
                 return null;
 
+            case "--icon-atlas":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    return $"--icon-atlas needs a file name ending in .png, not '{value}'.";
+                }
+
+                options = options with { IconAtlasPath = value };
+                return null;
+
             case "--variant":
                 var equals = value.IndexOf('=');
                 var key = equals < 0 ? string.Empty : value[..equals];
@@ -189,6 +199,11 @@ public static class CommandLineParser
         if (options.Headless && options.ScreenshotPath != null)
         {
             return "--screenshot needs a window, so it cannot be combined with --headless.";
+        }
+
+        if (options.Headless && options.IconAtlasPath != null)
+        {
+            return "--icon-atlas needs a window, so it cannot be combined with --headless.";
         }
 
         return null;

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
 
     public bool PrintStats { get; init; }
 
+    /// <summary>Where to write the icon atlas, a development check of the UI's pictures.</summary>
+    public string? IconAtlasPath { get; init; }
+
     /// <summary>Raw KEY=VALUE pairs from the command line, in the order given; values are checked later.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Variants { get; init; } = [];
 

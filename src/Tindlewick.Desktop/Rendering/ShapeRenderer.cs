@@ -26,17 +26,19 @@ public sealed class ShapeRenderer : IDisposable
 
     public void DrawLook(ShapeLook look)
     {
-        var parts = look.Parts;
-        if (parts.Count == 0)
+        if (look.Parts.Count > 0)
         {
-            return;
+            DrawParts(look.Parts, look.Transform.LocalToWorldMatrix, look.Tint);
         }
+    }
 
-        var objectMatrix = look.Transform.LocalToWorldMatrix;
+    /// <summary>Parts placed by <paramref name="objectMatrix"/> without an object: the icon atlas draws looks so.</summary>
+    public void DrawParts(IReadOnlyList<ShapePart> parts, Matrix4x4 objectMatrix, Rgba tint)
+    {
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var colour = Colours.Multiply(part.Colour, look.Tint);
+            var colour = Colours.Multiply(part.Colour, tint);
             if (colour.A == 0)
             {
                 continue;

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
+using Tindlewick.Visitors;
 
 namespace Tindlewick.Desktop.Rendering;
 
@@ -12,12 +13,16 @@ namespace Tindlewick.Desktop.Rendering;
 /// float at their object's place, facing the camera, far ones first. Inside a canvas, parents are drawn before
 /// children and siblings in order; on one object the image comes first, then the slider, then the text.
 /// </summary>
-public sealed class UiRenderer(TextPainter text)
+public sealed class UiRenderer(TextPainter text, IconAtlas icons)
 {
     private const int RadialSteps = 48;
 
+    /// <summary>How many places above its own a bubble may take to clear nearer ones.</summary>
+    private const int MostStackedBubbles = 2;
+
     private readonly List<UiCanvas> screenCanvases = new();
     private readonly List<DepthSortedCanvas> worldCanvases = new();
+    private readonly List<UiRectangle> placedBubbles = new();
     private readonly Vector2[] radialOutline = new Vector2[RadialSteps + 6];
     private readonly TextWrapper wrapper = new(text);
 
@@ -38,7 +43,9 @@ public sealed class UiRenderer(TextPainter text)
     }
 
     /// <summary>Labels in the world: each canvas's anchor is projected and its widgets drawn around it at the
-    /// size its distance gives them.</summary>
+    /// size its distance gives them. Customers' bubbles make way for each other: the nearest keeps its place, one
+    /// that would cover a nearer bubble stacks above it, and one with no free place left is not drawn, so a crowd
+    /// shows a few readable bubbles instead of a pile.</summary>
     public void DrawWorldCanvases(List<UiCanvas> canvases, SceneCamera camera, Vector2 screenSize)
     {
         worldCanvases.Clear();
@@ -46,27 +53,114 @@ public sealed class UiRenderer(TextPainter text)
         {
             var canvas = canvases[i];
             var depth = camera.DepthOf(canvas.Transform.Position);
-            if (depth > SceneCamera.NearPlane)
+            if (depth > SceneCamera.NearPlane && camera.TryProject(canvas.Transform.Position, out var anchor, out var pixelsPerMetre))
             {
-                Insert(new DepthSortedCanvas(depth, canvas));
+                var pixelsPerUnit = pixelsPerMetre * MathF.Abs(canvas.Transform.LossyScale.X) / canvas.WorldScale;
+                if (pixelsPerUnit > 1e-4f)
+                {
+                    Insert(new DepthSortedCanvas(depth, canvas, new Placement(anchor, pixelsPerUnit, screenSize)));
+                }
             }
         }
 
+        MakeWayForNearerBubbles();
         for (var i = 0; i < worldCanvases.Count; i++)
         {
-            var canvas = worldCanvases[i].Canvas;
-            var transform = canvas.Transform;
-            if (!camera.TryProject(transform.Position, out var anchor, out var pixelsPerMetre))
+            var entry = worldCanvases[i];
+            if (entry.Shown)
+            {
+                DrawTree(entry.Canvas.GameObject, isCanvasRoot: true, entry.Placement, 1f);
+            }
+        }
+    }
+
+    /// <summary>Nearest first, each bubble takes the first of its own place and the places stacked above it that
+    /// covers no bubble placed before it.</summary>
+    private void MakeWayForNearerBubbles()
+    {
+        placedBubbles.Clear();
+        for (var i = worldCanvases.Count - 1; i >= 0; i--)
+        {
+            var entry = worldCanvases[i];
+            if (entry.Canvas.GameObject.GetComponent<CustomerUI>() == null)
             {
                 continue;
             }
 
-            var pixelsPerUnit = pixelsPerMetre * MathF.Abs(transform.LossyScale.X) / canvas.WorldScale;
-            if (pixelsPerUnit > 1e-4f)
+            var bounds = Bounds(entry.Canvas.GameObject, isCanvasRoot: true, entry.Placement, UiRectangle.Empty);
+            if (bounds.Width <= 0f)
             {
-                DrawTree(canvas.GameObject, isCanvasRoot: true, new Placement(anchor, pixelsPerUnit, screenSize), 1f);
+                continue;
+            }
+
+            var shown = false;
+            for (var level = 0; level <= MostStackedBubbles && !shown; level++)
+            {
+                var lift = level * bounds.Height * 1.05f;
+                var candidate = new UiRectangle(bounds.X, bounds.Y - lift, bounds.Width, bounds.Height);
+                if (!OverlapsPlacedBubble(candidate))
+                {
+                    placedBubbles.Add(candidate);
+                    worldCanvases[i] = entry with { Placement = entry.Placement with { Origin = entry.Placement.Origin - new Vector2(0f, lift) } };
+                    shown = true;
+                }
+            }
+
+            if (!shown)
+            {
+                worldCanvases[i] = entry with { Shown = false };
             }
         }
+    }
+
+    private bool OverlapsPlacedBubble(UiRectangle candidate)
+    {
+        for (var i = 0; i < placedBubbles.Count; i++)
+        {
+            var placed = placedBubbles[i];
+            if (candidate.X < placed.Right && placed.X < candidate.Right && candidate.Y < placed.Bottom && placed.Y < candidate.Bottom)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The screen rectangle a canvas's shown widgets cover, laid out as <see cref="DrawTree"/> lays them.</summary>
+    private static UiRectangle Bounds(GameObject node, bool isCanvasRoot, in Placement placement, UiRectangle bounds)
+    {
+        if (!node.ActiveInHierarchy || (!isCanvasRoot && node.GetComponent<UiCanvas>() != null))
+        {
+            return bounds;
+        }
+
+        var rect = node.GetComponent<UiRect>();
+        if (rect != null && rect.Enabled && node.GetComponent<UiImage>() is { Enabled: true })
+        {
+            var canvasRect = UiLayout.ComputeCanvasRect(rect, placement.ScreenSize);
+            var pixels = new UiRectangle(
+                placement.Origin.X + (canvasRect.X * placement.PixelsPerUnit),
+                placement.Origin.Y + (canvasRect.Y * placement.PixelsPerUnit),
+                canvasRect.Width * placement.PixelsPerUnit,
+                canvasRect.Height * placement.PixelsPerUnit);
+            bounds = bounds.Width <= 0f ? pixels : Union(bounds, pixels);
+        }
+
+        var transform = node.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            bounds = Bounds(transform.GetChild(i).GameObject, isCanvasRoot: false, placement, bounds);
+        }
+
+        return bounds;
+    }
+
+    private static UiRectangle Union(UiRectangle a, UiRectangle b)
+    {
+        var left = MathF.Min(a.X, b.X);
+        var top = MathF.Min(a.Y, b.Y);
+        return new UiRectangle(left, top, MathF.Max(a.Right, b.Right) - left, MathF.Max(a.Bottom, b.Bottom) - top);
     }
 
     private void Insert(DepthSortedCanvas entry)
@@ -149,6 +243,12 @@ public sealed class UiRenderer(TextPainter text)
             return;
         }
 
+        if (icons.TryGet(image.SpriteName, out var source))
+        {
+            DrawPicture(source, pixels, colour.A);
+            return;
+        }
+
         var radius = image.CornerRadius * pixelsPerUnit;
         if (fill >= 1f)
         {
@@ -169,6 +269,16 @@ public sealed class UiRenderer(TextPainter text)
                 DrawClipped(image.Shape, pixels, radius, colour, new UiRectangle(pixels.X, pixels.Y, pixels.Width * fill, pixels.Height));
                 break;
         }
+    }
+
+    /// <summary>A picture of the atlas, square and centred in its rectangle; it carries its own colours, so the
+    /// image's colour only lends its opacity.</summary>
+    private void DrawPicture(Rectangle source, UiRectangle pixels, byte alpha)
+    {
+        var side = MathF.Min(pixels.Width, pixels.Height);
+        var centre = pixels.Centre;
+        var target = new Rectangle(centre.X - (side * 0.5f), centre.Y - (side * 0.5f), side, side);
+        Raylib.DrawTexturePro(icons.Texture, source, target, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
     }
 
     private static void DrawClipped(UiImageShape shape, UiRectangle pixels, float radius, Color colour, UiRectangle clip)
@@ -314,5 +424,5 @@ public sealed class UiRenderer(TextPainter text)
 
     private readonly record struct Placement(Vector2 Origin, float PixelsPerUnit, Vector2 ScreenSize);
 
-    private readonly record struct DepthSortedCanvas(float Depth, UiCanvas Canvas);
+    private readonly record struct DepthSortedCanvas(float Depth, UiCanvas Canvas, Placement Placement, bool Shown = true);
 }

@@ -25,8 +25,12 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer(TextPainter text)
     {
         particles = new ParticleRenderer(shapes);
-        ui = new UiRenderer(text);
+        Icons = new IconAtlas(shapes);
+        ui = new UiRenderer(text, Icons);
     }
+
+    /// <summary>The UI's pictures, rendered from the item looks at start.</summary>
+    public IconAtlas Icons { get; }
 
     public void Draw(World world, Vector2 screenSize)
     {
@@ -44,7 +48,11 @@ public sealed class WorldRenderer : IDisposable
         ui.DrawScreenCanvases(world, screenSize);
     }
 
-    public void Dispose() => shapes.Dispose();
+    public void Dispose()
+    {
+        Icons.Dispose();
+        shapes.Dispose();
+    }
 
     private static void DrawBackground(Rgba background, Vector2 screenSize)
     {

@@ -93,6 +93,11 @@ public sealed class WindowRunner : IDisposable
 
     private int Play()
     {
+        if (setup.Options.IconAtlasPath is { } atlasPath && !ExportIconAtlas(atlasPath))
+        {
+            return DesktopApp.Failure;
+        }
+
         var limit = RunLimit.From(setup.Options);
         var stats = new FrameStats();
         var clock = new FixedStepClock();
@@ -183,6 +188,13 @@ public sealed class WindowRunner : IDisposable
             app.OnApplicationPause(false);
             app.OnApplicationFocus(true);
         }
+    }
+
+    private bool ExportIconAtlas(string path)
+    {
+        var written = renderer.Icons.Export(Path.GetFullPath(path));
+        Log.Write(written ? $"Icon atlas written to {path}" : $"The icon atlas {path} could not be written.");
+        return written;
     }
 
     /// <summary>

@@ -270,6 +270,7 @@ public class MatActivateController : MatController, ISaveRecord
         }
 
         label.GameObject.SetActive(true);
+        label.ShowTarget(objectToActivateList);
         OriginalScaleRequirementTMP = label.Transform.LocalScale;
         label.Transform.DoKill();
     }
@@ -291,6 +292,7 @@ public class MatActivateController : MatController, ISaveRecord
 
         shownRemaining = remaining;
         label.UpdateRemainingCash(remaining.ToString(CultureInfo.InvariantCulture));
+        label.ShowPaidShare(objectTypeReq > 0 ? 1f - (remaining / (float)objectTypeReq) : 1f);
     }
 
     /// <summary>Each bill turns to its slot and jumps once to just below it, where it lands, counts and goes

@@ -8,8 +8,8 @@ using Tindlewick.Platform.Ui;
 namespace Tindlewick.Ui;
 
 /// <summary>
-/// The player's cash counter on the head-up display: the wallet's figure, which pulses while a grant is counted
-/// in and shakes when a payment finds the wallet empty. Every motion targets the counter's transform, so killing
+/// The player's cash counter on the head-up display: the wallet's figure on a pill that hugs it, growing a digit's
+/// width at a time, which pulses while a grant is counted in and shakes when a payment finds the wallet empty. Every motion targets the counter's transform, so killing
 /// the counter's tweens ends pulse and shake alike.
 /// </summary>
 public sealed class CounterController : Component
@@ -21,6 +21,10 @@ public sealed class CounterController : Component
     public const float ShakeStrength = 10f;
     public const int ShakeVibrato = 20;
     public const float ShakeReturnSeconds = 0.2f;
+
+    /// <summary>The pill's width besides its digits (the bill and the margins) and per digit, in canvas units.</summary>
+    public float hugWidthWithoutDigits = 150f;
+    public float hugWidthPerDigit = 42f;
 
     public bool isPulsatingCash;
     public bool isShakingCash;
@@ -54,7 +58,12 @@ public sealed class CounterController : Component
         }
 
         shownAmount = amount;
-        cashTMP.SetText(amount.ToString(CultureInfo.InvariantCulture));
+        var text = amount.ToString(CultureInfo.InvariantCulture);
+        cashTMP.SetText(text);
+        if (cashRT != null)
+        {
+            cashRT.SizeDelta = cashRT.SizeDelta with { X = hugWidthWithoutDigits + (hugWidthPerDigit * text.Length) };
+        }
     }
 
     public void PulsatingCash()

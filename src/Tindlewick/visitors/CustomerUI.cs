@@ -4,37 +4,35 @@ using Tindlewick.Items;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Visitors;
 
 /// <summary>
 /// The thought bubble over a customer: a holder per wanted kind (only the kind being shopped for shows), then
-/// the desk icon once everything is on the pad, then a happy face on the way out.
+/// the till pictogram once everything is on the pad, then a happy face on the way out.
 /// </summary>
 public sealed class CustomerUI : Component
 {
     public static readonly Rgba BubbleColour = new(250, 250, 250, 235);
     public static readonly Rgba TextColour = new(40, 40, 52);
-    public static readonly Rgba CashierColour = new(80, 150, 235);
-    public static readonly Rgba HappyColour = new(255, 196, 40);
+    public static readonly Rgba BubbleRim = new(40, 40, 52, 235);
 
     public Transform? demandHolderTransform;
     public GameObject? customerCommHolder;
     public UiImage? customerCommunicationIcon;
-    public UiImage? happyIcon;
-    public UiImage? cashierIcon;
     public readonly List<DemandHolder> demandHolderList = new();
 
     /// <summary>Builds the bubble's parts under this object, which carries the world canvas.</summary>
     public void Build()
     {
         var root = GameObject;
-        UiFactory.Image(root, "Bubble", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 70f), BubbleColour, UiImageShape.RoundedRectangle);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(root, "BubbleRim", centre, Vector2.Zero, new Vector2(186f, 86f), BubbleRim, UiImageShape.RoundedRectangle).CornerRadius = 43f;
+        UiFactory.Image(root, "Bubble", centre, Vector2.Zero, new Vector2(180f, 80f), BubbleColour, UiImageShape.RoundedRectangle).CornerRadius = 40f;
         demandHolderTransform = UiFactory.Child(root, "Holders").Transform;
         customerCommHolder = UiFactory.Child(root, "Comm");
-        customerCommunicationIcon = UiFactory.Image(customerCommHolder, "CommIcon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), CashierColour, UiImageShape.RoundedRectangle);
-        cashierIcon = UiFactory.Image(customerCommHolder, "CashierIcon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 30f), CashierColour);
-        happyIcon = UiFactory.Image(customerCommHolder, "HappyIcon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f), HappyColour, UiImageShape.Circle);
+        customerCommunicationIcon = UiFactory.Image(customerCommHolder, "CommIcon", centre, Vector2.Zero, new Vector2(76f, 76f), Rgba.White);
         customerCommHolder.SetActive(false);
     }
 
@@ -79,11 +77,11 @@ public sealed class CustomerUI : Component
         }
     }
 
-    public void TurnOnCashier() => ShowComm(cashierIcon, CashierColour);
+    public void TurnOnCashier() => ShowComm(IconNames.GoToDesk);
 
-    public void TurnOnHappyFace() => ShowComm(happyIcon, HappyColour);
+    public void TurnOnHappyFace() => ShowComm(IconNames.Happy);
 
-    private void ShowComm(UiImage? icon, Rgba colour)
+    private void ShowComm(string pictogram)
     {
         for (var j = 0; j < demandHolderList.Count; j++)
         {
@@ -91,11 +89,9 @@ public sealed class CustomerUI : Component
         }
 
         customerCommHolder?.SetActive(true);
-        cashierIcon?.GameObject.SetActive(icon == cashierIcon);
-        happyIcon?.GameObject.SetActive(icon == happyIcon);
         if (customerCommunicationIcon != null)
         {
-            customerCommunicationIcon.Colour = colour.WithAlpha(90);
+            customerCommunicationIcon.SpriteName = pictogram;
         }
     }
 
@@ -104,8 +100,8 @@ public sealed class CustomerUI : Component
         var parent = demandHolderTransform?.GameObject ?? GameObject;
         var holderObject = UiFactory.Child(parent, "Holder" + index);
         var holder = holderObject.AddComponent<DemandHolder>();
-        holder.objectIconList = UiFactory.Image(holderObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-38f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.RoundedRectangle);
-        holder.requirementTMP = UiFactory.Text(holderObject, "Text", new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(84f, 56f), string.Empty, 38f, TextColour);
+        holder.objectIconList = UiFactory.Image(holderObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-46f, 0f), new Vector2(72f, 72f), Rgba.White, UiImageShape.Circle);
+        holder.requirementTMP = UiFactory.Text(holderObject, "Text", new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(92f, 60f), string.Empty, 40f, TextColour);
         holder.requirementTMP.Bold = true;
         demandHolderList.Add(holder);
         return holder;

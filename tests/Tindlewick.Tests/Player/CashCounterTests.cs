@@ -8,18 +8,39 @@ namespace Tindlewick.Tests.Player;
 public sealed class CashCounterTests
 {
     [Fact]
-    public void The_counter_sits_top_centre_on_the_hud_and_shows_the_wallet()
+    public void The_counter_sits_in_the_top_left_corner_on_the_hud_and_shows_the_wallet()
     {
         using var store = new PlayerTestStore();
         store.Player.cashAmount = 345;
         store.Player.UpdateCashText();
 
         var rect = store.Counter.cashRT!;
-        Assert.Equal(new Vector2(0.5f, 0f), rect.AnchorMin);
+        Assert.Equal(Vector2.Zero, rect.AnchorMin);
         Assert.Same(store.Counter, store.Player.counterInstance);
         Assert.Same(store.Counter.GetCashText(), store.Player.cashText);
         Assert.Equal("345", store.CashFigure);
         Assert.True(store.Counter.GetCashText()!.Bold);
+    }
+
+    /// <summary>A fixed pill left a gap between bill and figure for small sums; it grows with the figure instead,
+    /// and even a six-figure wallet stays clear of the middle of a 1280-wide screen.</summary>
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(9, 10)]
+    [InlineData(99, 12345)]
+    [InlineData(5000, 999999)]
+    public void The_pill_hugs_its_figure(int smaller, int larger)
+    {
+        using var store = new PlayerTestStore();
+        var rect = store.Counter.cashRT!;
+        store.Counter.ShowCash(smaller);
+        var smallWidth = rect.SizeDelta.X;
+        store.Counter.ShowCash(larger);
+        var largeWidth = rect.SizeDelta.X;
+
+        var extraDigits = larger.ToString().Length - smaller.ToString().Length;
+        Assert.Equal(extraDigits * store.Counter.hugWidthPerDigit, largeWidth - smallWidth, 0.01f);
+        Assert.True(rect.AnchoredPosition.X + largeWidth < 640f, $"A {largeWidth}-wide pill reaches the middle of the screen.");
     }
 
     [Fact]

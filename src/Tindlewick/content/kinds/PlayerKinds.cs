@@ -28,7 +28,9 @@ public static class PlayerKinds
 
     public static readonly int[] DefaultStackUpgradePrice = [150, 400, 900, 2000];
 
-    private static readonly Rgba CounterPanel = new(30, 34, 48, 200);
+    private const float CounterCornerInset = 24f;
+
+    private static readonly Rgba CounterPanel = new(44, 50, 70);
     public static readonly Rgba BillGreen = new(76, 186, 96);
     public static readonly Rgba BillDarkGreen = new(40, 122, 58);
     private static readonly Rgba CashOutline = new(24, 28, 36);
@@ -84,29 +86,35 @@ public static class PlayerKinds
     }
 
     /// <summary>
-    /// The HUD's cash counter, placed as a child of the Hud: a rounded panel at the top centre with a green
-    /// bill and the wallet's figure in a big bold outlined font. Settings: "top" (canvas units from the top
-    /// edge).
+    /// The HUD's cash counter, placed as a child of the Hud: an opaque pill in the top-left corner, clear of the
+    /// producers at the back of the store, with a green bill and the wallet's figure in a big bold outlined font;
+    /// the counter sizes the pill to its figure. Settings: "top" (canvas units from the top edge).
     /// </summary>
     public static void CashCounter(SceneObjectData data, GameObject target, CashCounterDefinition definition, SceneBuildContext context)
     {
-        var topCentre = new Vector2(0.5f, 0f);
-        var size = new Vector2(300f, 92f);
-        target.AddComponent<UiRect>().SetFixed(topCentre, new Vector2(0f, definition.Top), size);
-        UiFactory.Image(target, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, CounterPanel, UiImageShape.RoundedRectangle);
+        var counter = new CounterController();
+        var size = new Vector2(counter.hugWidthWithoutDigits + counter.hugWidthPerDigit, 84f);
+        target.AddComponent<UiRect>().SetFixed(Vector2.Zero, new Vector2(CounterCornerInset, definition.Top), size);
+        var rim = UiFactory.StretchedImage(target, "Rim", CashOutline);
+        rim.Shape = UiImageShape.RoundedRectangle;
+        rim.CornerRadius = size.Y * 0.5f;
+        var panel = UiFactory.StretchedImage(target, "Panel", CounterPanel);
+        panel.Shape = UiImageShape.RoundedRectangle;
+        panel.CornerRadius = (size.Y * 0.5f) - 4f;
+        panel.GameObject.GetComponent<UiRect>()!.SetStretch(4f);
 
         var left = new Vector2(0f, 0.5f);
-        UiFactory.Image(target, "Bill", left, new Vector2(18f, 0f), new Vector2(78f, 48f), BillGreen).Shape = UiImageShape.RoundedRectangle;
-        UiFactory.Image(target, "BillBand", left, new Vector2(18f, 0f), new Vector2(78f, 10f), BillDarkGreen);
-        UiFactory.Image(target, "BillMark", left, new Vector2(43f, 0f), new Vector2(28f, 28f), BillDarkGreen, UiImageShape.Circle);
+        UiFactory.Image(target, "Bill", left, new Vector2(20f, 0f), new Vector2(78f, 48f), BillGreen).Shape = UiImageShape.RoundedRectangle;
+        UiFactory.Image(target, "BillBand", left, new Vector2(20f, 0f), new Vector2(78f, 10f), BillDarkGreen);
+        UiFactory.Image(target, "BillMark", left, new Vector2(45f, 0f), new Vector2(28f, 28f), BillDarkGreen, UiImageShape.Circle);
 
-        var text = UiFactory.Text(target, CashTextName, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(180f, 80f), "0", 64f, Rgba.White);
+        var text = UiFactory.Text(target, CashTextName, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(400f, 80f), "0", 64f, Rgba.White);
         text.Bold = true;
         text.Alignment = UiTextAlignment.Right;
         text.OutlineColour = CashOutline;
         text.OutlineWidth = 4f;
 
-        var counter = new CounterController { cashTMP = text };
+        counter.cashTMP = text;
         target.AddComponent(counter);
     }
 

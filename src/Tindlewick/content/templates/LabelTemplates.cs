@@ -22,17 +22,30 @@ public static class LabelTemplates
 
     public static readonly Prefab WorldCanvas = new("WorldCanvas", target => UiFactory.AddWorldCanvas(target, WorldScale));
 
-    /// <summary>An unlock pad's price: a bill, as on the cash counter, and the amount still to pay.</summary>
+    /// <summary>An unlock pad's label: what it opens inside a ring that fills as cash is paid in, and below it a
+    /// bill, as on the cash counter, with the amount still to pay.</summary>
     public static readonly Prefab MatActivateLabel = new("MatActivateUI", target =>
     {
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelPanel, UiImageShape.RoundedRectangle);
-        UiFactory.Image(target, "Bill", centre, new Vector2(-55f, 0f), new Vector2(54f, 34f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-        UiFactory.Image(target, "BillBand", centre, new Vector2(-55f, 0f), new Vector2(54f, 7f), PlayerKinds.BillDarkGreen);
-        UiFactory.Image(target, "BillMark", centre, new Vector2(-55f, 0f), new Vector2(18f, 18f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
+        var ringCentre = new Vector2(0f, -40f);
         var label = target.AddComponent<MatActivateUI>();
-        label.cashTMP = UiFactory.Text(target, "Cash", centre, new Vector2(28f, 0f), new Vector2(120f, 60f), "0", 44f, Rgba.White);
+        UiFactory.Image(target, "RingBack", centre, ringCentre, new Vector2(132f, 132f), LabelPanel, UiImageShape.Circle);
+        label.paidRing = UiFactory.Image(target, "Ring", centre, ringCentre, new Vector2(132f, 132f), PlayerKinds.BillGreen, UiImageShape.Circle);
+        label.paidRing.FillMethod = UiFillMethod.Radial360;
+        label.paidRing.FillAmount = 0f;
+        UiFactory.Image(target, "RingHole", centre, ringCentre, new Vector2(112f, 112f), LabelPanel, UiImageShape.Circle);
+        label.targetIcon = UiFactory.Image(target, "Target", centre, ringCentre, new Vector2(104f, 104f), Rgba.White, UiImageShape.Circle);
+        label.targetBadge = UiFactory.Image(target, "Badge", centre, ringCentre + new Vector2(48f, 40f), new Vector2(56f, 56f), Rgba.White, UiImageShape.Circle);
+        label.targetIcon.GameObject.SetActive(false);
+        label.targetBadge.GameObject.SetActive(false);
+
+        var priceCentre = new Vector2(0f, 62f);
+        UiFactory.Image(target, "Panel", centre, priceCentre, new Vector2(190f, 64f), LabelPanel, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "Bill", centre, priceCentre + new Vector2(-55f, 0f), new Vector2(54f, 34f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "BillBand", centre, priceCentre + new Vector2(-55f, 0f), new Vector2(54f, 7f), PlayerKinds.BillDarkGreen);
+        UiFactory.Image(target, "BillMark", centre, priceCentre + new Vector2(-55f, 0f), new Vector2(18f, 18f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
+        label.cashTMP = UiFactory.Text(target, "Cash", centre, priceCentre + new Vector2(28f, 0f), new Vector2(120f, 56f), "0", 44f, Rgba.White);
         label.cashTMP.Bold = true;
     });
 

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Desktop.Rendering;
+
+/// <summary>
+/// The flat pictograms of <see cref="IconNames"/>, drawn with raylib's shapes into a square of the given size
+/// (the icon atlas crops and rims them as it does the item looks). Each is a thing, not a colour: a till for the
+/// desk, a face for a happy customer, a figure with a basket for a shopper.
+/// </summary>
+public static class PictogramPainter
+{
+    private static readonly Color Ink = new(40, 40, 52, 255);
+    private static readonly Color Skin = new(240, 196, 150, 255);
+    private static readonly Color TillBlue = new(60, 120, 216, 255);
+    private static readonly Color TillDark = new(36, 78, 150, 255);
+    private static readonly Color Screen = new(120, 224, 130, 255);
+    private static readonly Color Gold = new(255, 196, 40, 255);
+    private static readonly Color Paper = new(250, 250, 250, 255);
+
+    public static void Draw(string name, int size)
+    {
+        var s = size / 256f;
+        switch (name)
+        {
+            case IconNames.GoToDesk:
+                DrawTill(s);
+                DrawArrow(s);
+                break;
+            case IconNames.Desk:
+                DrawTill(s);
+                break;
+            case IconNames.Happy:
+                DrawFace(s);
+                break;
+            case IconNames.Shopper:
+                DrawFigure(s, new Color(232, 88, 140, 255));
+                Raylib.DrawRectangleRounded(R(s, 150, 150, 78, 56), 0.25f, 6, Gold);
+                Raylib.DrawRing(V(s, 189, 150), 20 * s, 28 * s, 180f, 360f, 16, Ink);
+                break;
+            case IconNames.Worker:
+                DrawFigure(s, new Color(255, 140, 30, 255));
+                Raylib.DrawRectangleRounded(R(s, 90, 40, 76, 30), 0.6f, 6, TillBlue);
+                Raylib.DrawRectangle((int)(140 * s), (int)(58 * s), (int)(44 * s), (int)(12 * s), TillBlue);
+                break;
+            case IconNames.Shelf:
+                DrawShelf(s);
+                break;
+            case IconNames.Producer:
+                DrawFactory(s);
+                break;
+        }
+    }
+
+    private static Rectangle R(float s, float x, float y, float width, float height) => new(x * s, y * s, width * s, height * s);
+
+    private static Vector2 V(float s, float x, float y) => new(x * s, y * s);
+
+    /// <summary>A till: a body with keys, a drawer below and a lit screen on a stand.</summary>
+    private static void DrawTill(float s)
+    {
+        Raylib.DrawRectangle((int)(150 * s), (int)(72 * s), (int)(22 * s), (int)(50 * s), Ink);
+        Raylib.DrawRectangleRounded(R(s, 118, 40, 86, 46), 0.25f, 6, Ink);
+        Raylib.DrawRectangleRounded(R(s, 126, 48, 70, 30), 0.25f, 6, Screen);
+        Raylib.DrawRectangleRounded(R(s, 36, 112, 184, 84), 0.2f, 6, TillBlue);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Raylib.DrawRectangleRounded(R(s, 56 + (column * 38), 124 + (row * 32), 26, 22), 0.3f, 4, Paper);
+            }
+        }
+
+        Raylib.DrawRectangleRounded(R(s, 24, 194, 208, 36), 0.3f, 6, TillDark);
+        Raylib.DrawRectangle((int)(104 * s), (int)(208 * s), (int)(48 * s), (int)(8 * s), Gold);
+    }
+
+    /// <summary>The arrow that makes the till a place to go.</summary>
+    private static void DrawArrow(float s)
+    {
+        Raylib.DrawRectangle((int)(20 * s), (int)(48 * s), (int)(56 * s), (int)(28 * s), Gold);
+        Raylib.DrawTriangle(V(s, 76, 28), V(s, 76, 96), V(s, 110, 62), Gold);
+    }
+
+    private static void DrawFace(float s)
+    {
+        Raylib.DrawCircleV(V(s, 128, 128), 104 * s, Gold);
+        Raylib.DrawEllipse((int)(92 * s), (int)(100 * s), 13 * s, 20 * s, Ink);
+        Raylib.DrawEllipse((int)(164 * s), (int)(100 * s), 13 * s, 20 * s, Ink);
+        Raylib.DrawRing(V(s, 128, 132), 52 * s, 66 * s, 15f, 165f, 32, Ink);
+        Raylib.DrawCircleV(V(s, 70, 150), 14 * s, new Color(255, 140, 90, 255));
+        Raylib.DrawCircleV(V(s, 186, 150), 14 * s, new Color(255, 140, 90, 255));
+    }
+
+    private static void DrawFigure(float s, Color shirt)
+    {
+        Raylib.DrawRectangleRounded(R(s, 78, 108, 100, 132), 0.45f, 8, shirt);
+        Raylib.DrawCircleV(V(s, 128, 72), 40 * s, Skin);
+    }
+
+    /// <summary>A shelf unit from the front: two uprights and three boards.</summary>
+    private static void DrawShelf(float s)
+    {
+        var frame = new Color(150, 156, 170, 255);
+        Raylib.DrawRectangle((int)(40 * s), (int)(30 * s), (int)(18 * s), (int)(200 * s), frame);
+        Raylib.DrawRectangle((int)(198 * s), (int)(30 * s), (int)(18 * s), (int)(200 * s), frame);
+        for (var board = 0; board < 3; board++)
+        {
+            Raylib.DrawRectangle((int)(40 * s), (int)((88 + (board * 64)) * s), (int)(176 * s), (int)(16 * s), Paper);
+            Raylib.DrawRectangleLines((int)(40 * s), (int)((88 + (board * 64)) * s), (int)(176 * s), (int)(16 * s), frame);
+        }
+    }
+
+    /// <summary>A works: a saw-tooth roof, a chimney and a door.</summary>
+    private static void DrawFactory(float s)
+    {
+        var wall = new Color(200, 90, 70, 255);
+        Raylib.DrawRectangle((int)(172 * s), (int)(40 * s), (int)(28 * s), (int)(80 * s), Ink);
+        Raylib.DrawRectangle((int)(36 * s), (int)(130 * s), (int)(184 * s), (int)(96 * s), wall);
+        for (var tooth = 0; tooth < 3; tooth++)
+        {
+            var x = 36 + (tooth * 61);
+            Raylib.DrawTriangle(V(s, x, 130), V(s, x + 61, 130), V(s, x + 61, 84), wall);
+        }
+
+        Raylib.DrawRectangle((int)(108 * s), (int)(170 * s), (int)(40 * s), (int)(56 * s), Ink);
+        Raylib.DrawRectangle((int)(54 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
+        Raylib.DrawRectangle((int)(166 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
+    }
+}

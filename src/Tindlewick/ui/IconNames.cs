@@ -1,0 +1,27 @@
+namespace Tindlewick.Ui;
+
+/// <summary>
+/// The picture names of the pictograms the UI shows besides the item kinds' own icons ("item/&lt;Kind&gt;"):
+/// a customer's states and what an unlock pad opens. The renderer draws one picture per name.
+/// </summary>
+public static class IconNames
+{
+    /// <summary>A customer with everything on its pad, on the way to the checkout desk.</summary>
+    public const string GoToDesk = "state/GoToDesk";
+
+    /// <summary>A served customer on the way out.</summary>
+    public const string Happy = "state/Happy";
+
+    public const string Desk = "target/Desk";
+    public const string Shopper = "target/Shopper";
+    public const string Worker = "target/Worker";
+
+    /// <summary>The badge beside a kind's icon on a pad that opens a shelf of that kind.</summary>
+    public const string Shelf = "target/Shelf";
+
+    /// <summary>The badge beside a kind's icon on a pad that opens a producer of that kind.</summary>
+    public const string Producer = "target/Producer";
+
+    /// <summary>Every pictogram, in the order the atlas lays them out after the item kinds.</summary>
+    public static readonly string[] Pictograms = [GoToDesk, Happy, Desk, Shopper, Worker, Shelf, Producer];
+}
