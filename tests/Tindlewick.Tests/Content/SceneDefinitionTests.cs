@@ -41,6 +41,10 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "CheckoutDesk", "name": "Desk1", "settings": {"cashMat": {"slotRowz": 3}}}""", "setting 'cashMat.slotRowz' of 'Desk1' is not a setting of its kind")]
     [InlineData("""{"kind": "CustomerManager", "name": "Customers", "settings": {"templates": [{"kinds": ["Milk"], "counts": ["two"]}]}}""", "setting 'templates[0].counts[0]' of 'Customers' has a value of the wrong type")]
     [InlineData("""{"kind": "CustomerSpawn", "name": "Door", "settings": {"look": "Arch"}}""", "setting 'look' of 'Door' is not a setting of its kind")]
+    [InlineData("""{"kind": "MatWorkerSpeedUpgrade", "name": "AnnaPad", "settings": {"pad": {"objectTypeReq": 30}}}""", "setting 'worker' of 'AnnaPad' is missing")]
+    [InlineData("""{"kind": "MatPlayerStackUpgrade", "name": "StackPad", "settings": {"pad": {"objectTypReq": 30}}}""", "setting 'pad.objectTypReq' of 'StackPad' is not a setting of its kind")]
+    [InlineData("""{"kind": "MatWorkerStackUpgrade", "name": "AnnaPad", "settings": {"worker": "Anna", "pad": {"objectTypeReq": 0}}}""", "its 'objectTypeReq'")]
+    [InlineData("""{"kind": "MatPlayerStackUpgrade", "name": "StackPad", "settings": {"player": "Nobody"}}""", "'StackPad' refers to missing object 'Nobody'")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
         var problems = Build(objectJson, out _);
