@@ -9,7 +9,8 @@ using Tindlewick.Platform.Ui;
 namespace Tindlewick.Desktop.Input;
 
 /// <summary>
-/// Turns keyboard, gamepad and mouse into what the game reads: one joystick value and this frame's taps.
+/// Turns keyboard, gamepad and mouse into what the game reads: one joystick value, this frame's taps and the
+/// back press (Escape, or the gamepad's east button).
 /// A press on the UI is a button press (or a slider drag); a press anywhere else starts the floating joystick.
 /// A release close to where the press began is a tap, which the game hands to its buttons. While a rewarded
 /// video plays, the game gets nothing and only the video's "Close" button listens.
@@ -56,6 +57,11 @@ public sealed class DesktopInput
 
         UpdatePointer(world, pointer, screenSize, realDeltaSeconds);
         input.Joystick = CombineSticks();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || (Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceRight)))
+        {
+            input.PressBack();
+        }
     }
 
     /// <summary>Lets go of everything held, when the window loses the player's attention mid-drag.</summary>

@@ -4,7 +4,7 @@ namespace Tindlewick.Platform.Input;
 
 /// <summary>
 /// What the player did this frame, written by the host (window, test host, bot) before the frame runs:
-/// the joystick values and the taps in screen pixels. The game only reads it.
+/// the joystick values, the taps in screen pixels and the back press. The game only reads it.
 /// </summary>
 public sealed class InputState
 {
@@ -21,6 +21,15 @@ public sealed class InputState
 
     public void AddTap(Vector2 screenPosition) => taps.Add(screenPosition);
 
-    /// <summary>Taps last exactly one frame.</summary>
-    internal void EndFrame() => taps.Clear();
+    /// <summary>The player asked to go back this frame (Escape on the desktop): the open menu closes.</summary>
+    public bool BackPressed { get; private set; }
+
+    public void PressBack() => BackPressed = true;
+
+    /// <summary>Taps and the back press last exactly one frame.</summary>
+    internal void EndFrame()
+    {
+        taps.Clear();
+        BackPressed = false;
+    }
 }

@@ -37,6 +37,9 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
     public const float StackHiddenHeight = -100f;
     public const float DisappearSeconds = 0.5f;
 
+    /// <summary>The stack level from which the stack grows no more (40 items).</summary>
+    public const int HighestStackLevel = 4;
+
     private const string TurnOnControlStep = nameof(TurnOnControl);
     private const string TurnOffChasingThiefModeStep = nameof(TurnOffChasingThiefMode);
 
@@ -621,6 +624,13 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
     /// <summary>One more item per stack level up to level 3, then 40.</summary>
     public override void UpdateWorkerStack() => carryingLimit = currentStackLevel <= 3 ? 36 + Math.Max(0, currentStackLevel) : 40;
+
+    /// <summary>Level 4 is the last that adds to the stack: a longer price list sells nothing past it.</summary>
+    public override int GetWorkerStackUpgradePrice() =>
+        currentStackLevel >= HighestStackLevel ? PriceBeyondLastLevel : base.GetWorkerStackUpgradePrice();
+
+    public override int GetGranularWorkerStackUpgradePrice() =>
+        currentStackLevel >= HighestStackLevel ? PriceBeyondLastLevel : base.GetGranularWorkerStackUpgradePrice();
 
     public override bool IsUnlocked() => true;
 

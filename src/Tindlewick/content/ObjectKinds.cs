@@ -7,7 +7,23 @@ namespace Tindlewick.Content;
 /// registers its own.</summary>
 public static class ObjectKinds
 {
-    private static readonly KindRegistry Registry = KindRegistry.Of(StageKinds.Register, FrameKinds.Register, ItemKinds.Register, MatKinds.Register, CarrierKinds.Register, CameraKinds.Register, PlayerKinds.Register, ProductionKinds.Register, DeskKinds.Register, ShelfKinds.Register, CustomerKinds.Register, DevelopmentKinds.Register, ProgressKinds.Register, PadKinds.Register, WorkerKinds.Register);
+    private static readonly KindRegistry Registry = KindRegistry.Of(
+        StageKinds.Register,
+        FrameKinds.Register,
+        ItemKinds.Register,
+        MatKinds.Register,
+        CarrierKinds.Register,
+        CameraKinds.Register,
+        PlayerKinds.Register,
+        ProductionKinds.Register,
+        DeskKinds.Register,
+        ShelfKinds.Register,
+        CustomerKinds.Register,
+        DevelopmentKinds.Register,
+        ProgressKinds.Register,
+        PadKinds.Register,
+        WorkerKinds.Register,
+        UpgradeKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;
 

@@ -10,7 +10,9 @@ namespace Tindlewick.Mats;
 
 /// <summary>
 /// An unlock pad whose label is a pooled upgrade label (the kind <see cref="CommUItype.UnlockWorkerUI"/>): its
-/// first line shows what is still to pay. The base of the pads that buy carrier upgrades.
+/// first line shows what is still to pay. The base of the pads that buy carrier upgrades: those raise their
+/// carrier when the last payment lands, just before the pad completes, and take no cash while their carrier
+/// has no level left to buy.
 /// </summary>
 public class MatUnlockUpgradeController : MatActivateController
 {
@@ -28,7 +30,12 @@ public class MatUnlockUpgradeController : MatActivateController
     private UiText? firstLine;
     private int shownRemaining = int.MinValue;
 
+    public const string FullyUpgradedText = "MAX";
+
     public override string RecordTypeName => "MatUnlockUpgradeController";
+
+    /// <summary>The carrier this pad raises has no further level.</summary>
+    public virtual bool IsCarrierFullyUpgraded => false;
 
     protected override Transform? LabelTransform => cwRequirementInstance?.Transform;
 
@@ -46,9 +53,7 @@ public class MatUnlockUpgradeController : MatActivateController
                 return;
             }
 
-            cwRequirementInstance = label;
-            firstLine = label.GetComponentInChildren<UiText>();
-            shownRemaining = int.MinValue;
+            UseLabel(label);
         }
         else
         {
@@ -75,6 +80,13 @@ public class MatUnlockUpgradeController : MatActivateController
             return;
         }
 
+        if (!IsRequestingCash && IsCarrierFullyUpgraded)
+        {
+            shownRemaining = int.MinValue;
+            firstLine.SetText(FullyUpgradedText);
+            return;
+        }
+
         var remaining = objectTypeReq - CurrentProgressForAnim;
         if (remaining == shownRemaining)
         {
@@ -83,6 +95,55 @@ public class MatUnlockUpgradeController : MatActivateController
 
         shownRemaining = remaining;
         firstLine.SetText(remaining.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void OnExtraStart()
+    {
+        base.OnExtraStart();
+        RefuseCashWhenFullyUpgraded();
+    }
+
+    /// <summary>Checked again as a carrier steps on, before it starts paying: the menu may have bought the last
+    /// level since the pad opened.</summary>
+    public override void SteppedOn()
+    {
+        base.SteppedOn();
+        RefuseCashWhenFullyUpgraded();
+    }
+
+    /// <summary>The last payment raises the carrier once, before the pad completes as every unlock pad does.</summary>
+    public override void AfterReceiveInput()
+    {
+        if (IsInputSlotFull && !isCompletedAndShouldBeTurnedOff)
+        {
+            UpgradeCarrier();
+        }
+
+        base.AfterReceiveInput();
+    }
+
+    /// <summary>Raises the pad's carrier; the plain upgrade-unlock pad only opens what it guards.</summary>
+    public virtual void UpgradeCarrier()
+    {
+    }
+
+    /// <summary>Takes <paramref name="label"/> as this pad's label; its first text is the price line.</summary>
+    protected void UseLabel(GameObject label)
+    {
+        cwRequirementInstance = label;
+        firstLine = label.GetComponentInChildren<UiText>();
+        shownRemaining = int.MinValue;
+    }
+
+    private void RefuseCashWhenFullyUpgraded()
+    {
+        if (!IsRequestingCash || !IsCarrierFullyUpgraded)
+        {
+            return;
+        }
+
+        IsRequestingCash = false;
+        UpdateMatUI(false);
     }
 
     public override void DisablingUI()

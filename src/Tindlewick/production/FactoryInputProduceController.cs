@@ -146,7 +146,10 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         return PriceAt(factoryUpgradePrice, currentFactoryLevel);
     }
 
-    public override int GetFactorySpeedUpgradePrice() => PriceAt(factorySpeedUpgradePrice, currentFactorySpeedLevel);
+    /// <summary>The next speed level's price; from the fastest level on the producer is fully upgraded whatever
+    /// the list holds.</summary>
+    public override int GetFactorySpeedUpgradePrice() =>
+        currentFactorySpeedLevel >= HighestSpeedLevel ? MaxedPrice : PriceAt(factorySpeedUpgradePrice, currentFactorySpeedLevel);
 
     public override void UpgradeFactory()
     {

@@ -8,12 +8,15 @@ using Tindlewick.Platform.Ui;
 namespace Tindlewick.Ui;
 
 /// <summary>
-/// The store's head-up display. It owns the way out of a store: the fade to the next store's loading
-/// colour and the store-to-store loading screen.
+/// The store's head-up display. It opens the upgrade menu and keeps the badge on its button, and it owns the
+/// way out of a store: the fade to the next store's loading colour and the store-to-store loading screen.
 /// </summary>
-public sealed class CanvasManager : Component
+public sealed class CanvasManager : Component, IProgressHud
 {
     public const float FadeSeconds = 0.5f;
+    public const string HasSeenUpgradeMenuKey = "HasSeenUpgradeMenu";
+
+    private const string OpenUpgradeMenuStep = nameof(OnPressUpgradeButton);
 
     public Prefab? loadingScreenTemplate;
     public UiImage? fadeOverlay;
@@ -23,8 +26,96 @@ public sealed class CanvasManager : Component
     public UiText? infoTitle;
     public UiText? infoText;
 
+    /// <summary>The upgrade menu's button and its "new" badge.</summary>
+    public MyMenuButton? upgradeMenuButton;
+
+    /// <summary>The upgrade menu, made from <see cref="upgradeMenuTemplate"/> at its first opening.</summary>
+    public Prefab? upgradeMenuTemplate;
+    public UpgradeMenuController? upgradeMenuInstance;
+    public bool hasSeenUpgradeMenu;
+
+    private Action? openUpgradeMenu;
+
     /// <summary>Input is blocked from the moment a scene change begins: writes after the save would be lost.</summary>
     public bool IsChangingScene { get; private set; }
+
+    /// <summary>The registry lights the upgrade badge when a machine or a worker is added.</summary>
+    protected override void Start()
+    {
+        if (GameApp.IsBooted)
+        {
+            hasSeenUpgradeMenu = GameApp.Current.Preferences.GetBool(HasSeenUpgradeMenuKey, false);
+        }
+
+        var registry = GameManager.instance?.progressManagerInstance;
+        if (registry != null)
+        {
+            registry.hudInstance ??= this;
+        }
+
+        UpdateUpgradeButtonNotif();
+    }
+
+    public void OnPressUpgradeButton()
+    {
+        if (!hasSeenUpgradeMenu)
+        {
+            hasSeenUpgradeMenu = true;
+            if (GameApp.IsBooted)
+            {
+                GameApp.Current.Preferences.SetBool(HasSeenUpgradeMenuKey, true);
+            }
+        }
+
+        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.GameIsInMenuMode();
+        if (upgradeMenuInstance == null || upgradeMenuInstance.IsDestroyed)
+        {
+            if (upgradeMenuTemplate == null)
+            {
+                Log.Write("The HUD has no upgrade menu to open.");
+                return;
+            }
+
+            var menu = World.Instantiate(upgradeMenuTemplate, Transform);
+            upgradeMenuInstance = menu.GetComponent<UpgradeMenuController>();
+        }
+
+        upgradeMenuInstance?.GameObject.SetActive(true);
+    }
+
+    /// <summary>Opens the upgrade menu after <paramref name="delay"/> seconds.</summary>
+    public void OpenUpgradeMenuIn(float delay)
+    {
+        CancelInvoke(OpenUpgradeMenuStep);
+        Invoke(OpenUpgradeMenuStep, openUpgradeMenu ??= OnPressUpgradeButton, delay);
+    }
+
+    /// <summary>The badge stays until both lists of the upgrade menu have been seen.</summary>
+    public void UpdateUpgradeButtonNotif()
+    {
+        var preferences = GameApp.IsBooted ? GameApp.Current.Preferences : null;
+        var seenBoth = preferences == null
+                       || (preferences.GetBool(UpgradeMenuController.HasSeenFactoryUpgradeMenuKey, true)
+                           && preferences.GetBool(UpgradeMenuController.HasSeenWorkerUpgradeMenuKey, true));
+        if (seenBoth)
+        {
+            upgradeMenuButton?.TurnOffNotif();
+        }
+        else
+        {
+            upgradeMenuButton?.TurnOnNotif();
+        }
+    }
+
+    public void TurnOnUpgradeButtonNotif() => upgradeMenuButton?.TurnOnNotif();
+
+    void IProgressHud.TurnOnUpgradeBadge() => TurnOnUpgradeButtonNotif();
+
+    /// <summary>This HUD has no safe-box button: a store without one ignores the call.</summary>
+    void IProgressHud.TurnOnSafeBoxButton()
+    {
+    }
 
     /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
     public void ShowInfoScreen(string title, string text)

@@ -20,7 +20,7 @@ namespace Tindlewick.Workers;
 /// stays full with nobody waiting, and rests at its rest point when there is nothing to do. The carrier core does
 /// the hand-overs on the pads; this class only decides where to stand and when to move on. Hidden until hired.
 /// </summary>
-public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShelfHelperWorker, IFactoryHelperWorker, ISaveRecord
+public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShelfHelperWorker, IFactoryHelperWorker, IUpgradableWorker, ISaveRecord
 {
     public const int HighestLevel = 3;
     public const float JustStartedSeconds = 2f;
@@ -171,6 +171,9 @@ public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShel
 
     /// <summary>There are three levels to buy: from the last one on, every price reads as "fully upgraded",
     /// whatever a longer price list holds, so no one pays for a level that is set back.</summary>
+    /// <summary>The menu and the worker pads raise this worker through its carrier core.</summary>
+    PlayerController IUpgradableWorker.Carrier => this;
+
     public override int GetGranularWorkerSpeedUpgradePrice() =>
         currentSpeedLevel >= HighestLevel ? PriceBeyondLastLevel : base.GetGranularWorkerSpeedUpgradePrice();
 

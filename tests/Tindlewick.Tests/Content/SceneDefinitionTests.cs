@@ -44,6 +44,10 @@ public sealed class SceneDefinitionTests
     [InlineData("""{"kind": "ShelfWorker", "name": "Worker1", "settings": {"factoryDropOffList": ["Mill"]}}""", "setting 'factoryDropOffList' of 'Worker1' is not a setting of its kind")]
     [InlineData("""{"kind": "FarmWorker", "name": "Farmer1", "settings": {"pickupRate": -0.1}}""", "setting 'pickupRate' of 'Farmer1' is -0.1")]
     [InlineData("""{"kind": "Chef", "name": "Chef1", "settings": {"speedUpgradePrice": [300, 600, 1200, 2400]}}""", "setting 'speedUpgradePrice' of 'Chef1' has 4 prices; a worker has 3 levels to buy")]
+    [InlineData("""{"kind": "MatWorkerSpeedUpgrade", "name": "AnnaPad", "settings": {"pad": {"objectTypeReq": 30}}}""", "setting 'worker' of 'AnnaPad' is missing")]
+    [InlineData("""{"kind": "MatPlayerStackUpgrade", "name": "StackPad", "settings": {"pad": {"objectTypReq": 30}}}""", "setting 'pad.objectTypReq' of 'StackPad' is not a setting of its kind")]
+    [InlineData("""{"kind": "MatWorkerStackUpgrade", "name": "AnnaPad", "settings": {"worker": "Anna", "pad": {"objectTypeReq": 0}}}""", "its 'objectTypeReq'")]
+    [InlineData("""{"kind": "MatPlayerStackUpgrade", "name": "StackPad", "settings": {"player": "Nobody"}}""", "'StackPad' refers to missing object 'Nobody'")]
     public void An_authoring_mistake_is_reported_with_the_object_and_the_key(string objectJson, string expected)
     {
         var problems = Build(objectJson, out _);

@@ -56,6 +56,9 @@ public sealed class SaveFormatTests : IDisposable
             ["shelfAmount", "currentShelfUsage", "currentLevel", "currentQueueIndex", "isUnlocked", "showArrowOnce"]),
         [typeof(MatActivateController)] = ("MatActivateController", PadFields),
         [typeof(MatUnlockUpgradeController)] = ("MatUnlockUpgradeController", PadFields),
+        [typeof(MatPlayerStackUpgradeController)] = ("MatPlayerStackUpgradeController", PadFields),
+        [typeof(MatWorkerSpeedUpgradeController)] = ("MatWorkerSpeedUpgradeController", PadFields),
+        [typeof(MatWorkerStackUpgradeController)] = ("MatWorkerStackUpgradeController", PadFields),
 
         // This pad's record keeps an older spelling of the completion flag.
         [typeof(MatSpecialConditionActivateController)] = ("MatSpecialConditionActivateController",

@@ -94,6 +94,8 @@ public static class FrameKinds
         UiFactory.AddScreenCanvas(target, definition.SortOrder);
         var hud = target.AddComponent<CanvasManager>();
         hud.loadingScreenTemplate = LoadingScreenTemplate.Prefab;
+        hud.upgradeMenuTemplate = UpgradeMenuTemplate.Menu;
+        hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);

@@ -79,7 +79,8 @@ public static class PadKinds
         context.Link(() => pad.objectToActivateList = FindObjects(context, definition.ObjectToActivate, data.Name));
     }
 
-    private static void BuildUnlockPad(MatActivateController pad, SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context, Rgba dashColour)
+    /// <summary>An unlock pad of any kind: the plate, the slot, the price, what it opens and points at.</summary>
+    internal static void BuildUnlockPad(MatActivateController pad, SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context, Rgba dashColour)
     {
         BuildPlate(target, definition.PadSize, dashColour);
         Slot<SlotActivateController>(target);
