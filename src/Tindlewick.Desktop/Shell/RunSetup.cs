@@ -1,6 +1,7 @@
 using Tindlewick.Core;
 using Tindlewick.Desktop.Cli;
 using Tindlewick.Desktop.Services;
+using Tindlewick.Platform.Audio;
 using Tindlewick.Platform.Services;
 
 namespace Tindlewick.Desktop.Shell;
@@ -16,11 +17,13 @@ public sealed record RunSetup(
     LocalPublisherSdk PublisherSdk,
     SimulatedRewardedVideoService Videos)
 {
-    /// <summary>How the game is booted for this run, with the services of its kind of run.</summary>
-    public GameAppOptions GameOptions(GameServices services) => new()
+    /// <summary>How the game is booted for this run, with the services of its kind of run; without an audio
+    /// output it plays silent.</summary>
+    public GameAppOptions GameOptions(GameServices services, IAudioOutput? audio = null) => new()
     {
         DataDirectory = DataDirectory,
         Services = services,
+        Audio = audio ?? new SilentAudioOutput(),
         DeepLink = Options.DeepLink,
         SceneOverride = Options.Scene,
         Autoplay = Options.Autoplay,

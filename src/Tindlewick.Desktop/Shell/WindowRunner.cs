@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tindlewick.Core;
+using Tindlewick.Desktop.Audio;
 using Tindlewick.Desktop.Input;
 using Tindlewick.Desktop.Rendering;
 using Tindlewick.Desktop.Services;
@@ -34,6 +35,7 @@ public sealed class WindowRunner : IDisposable
     private readonly ShellOverlayRenderer overlay;
     private readonly DesktopInput input = new();
     private readonly GameApp app;
+    private readonly RaylibAudioOutput? audio;
 
     private WindowRunner(RunSetup setup)
     {
@@ -41,7 +43,8 @@ public sealed class WindowRunner : IDisposable
         renderer = new WorldRenderer(text);
         overlay = new ShellOverlayRenderer(text);
         var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), new SystemClock(), setup.Seed);
-        app = GameApp.Boot(setup.GameOptions(services));
+        audio = RaylibAudioOutput.Open();
+        app = GameApp.Boot(setup.GameOptions(services, audio));
     }
 
     public static int Run(RunSetup setup)
@@ -81,6 +84,7 @@ public sealed class WindowRunner : IDisposable
     {
         renderer.Dispose();
         text.Dispose();
+        audio?.Dispose();
     }
 
     /// <summary>raylib does not survive a failed window on a desktop without a display server, so ask first.</summary>
@@ -139,6 +143,7 @@ public sealed class WindowRunner : IDisposable
                 simulationSeconds = Stopwatch.GetElapsedTime(simulationStart).TotalSeconds;
             }
 
+            audio?.Update();
             Raylib.BeginDrawing();
             Draw(screenSize);
             var workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;

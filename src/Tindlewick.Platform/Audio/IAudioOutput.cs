@@ -23,6 +23,11 @@ public interface IAudioOutput
 
     void StopMusic();
 
+    /// <summary>Where placed effects are heard from from now on; outputs that cannot place sound ignore it.</summary>
+    void SetListener(AudioListener listener)
+    {
+    }
+
     /// <summary>The clip's length in seconds, or 0 when the output does not know it.</summary>
     float GetClipSeconds(string clipId) => 0f;
 }

@@ -925,15 +925,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
             return;
         }
 
-        var gain = sound.Mixer.EffectsGain;
-        if (gain <= 0f)
-        {
-            return;
-        }
-
-        var app = GameApp.Current;
-        var clip = clips[app.Services.CosmeticRandom.Range(0, clips.Length)];
-        app.Audio.PlayEffect(clip, volume * gain, Transform.Position);
+        sound.PlaySfxInArray(clips[GameApp.Current.Services.CosmeticRandom.Range(0, clips.Length)], Transform.Position, volume);
     }
 
     private static void StopListening(string eventName, Action? listener)

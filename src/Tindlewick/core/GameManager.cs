@@ -71,6 +71,7 @@ public sealed class GameManager : Component
 
     protected override void Start()
     {
+        SoundManager.instance?.GameIsInGameplayMode();
         // The welcome-back screens and the sales statistics hook in here once those features exist.
         // Event stores (and development scenes) are never the store a relaunch resumes.
         if (store.Kind == StoreKind.Regular)
@@ -289,14 +290,14 @@ public sealed class GameManager : Component
     public static void PauseGame()
     {
         SoundManager.instance?.PauseMusic();
-        SoundManager.instance?.SetEffectsMuted(true);
+        SoundManager.instance?.MuteSfxForAds();
         GameApp.Current.World.Time.TimeScale = 0f;
     }
 
     public static void ResumeGame()
     {
         SoundManager.instance?.ResumeMusic();
-        SoundManager.instance?.SetEffectsMuted(false);
+        SoundManager.instance?.UnmuteSfxForAds();
         GameApp.Current.World.Time.TimeScale = 1f;
     }
 

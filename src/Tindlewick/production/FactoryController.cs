@@ -22,7 +22,6 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
 {
     public const string TriggerStartProduction = "StartProduction";
     public const string TriggerStopProduction = "StopProduction";
-    public const string FactoryUpgradeClip = "factory_upgrade";
 
     /// <summary>What the upgrade menu reads as "fully upgraded".</summary>
     public const int MaxedPrice = 9999999;
@@ -483,16 +482,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         SaveGame();
     }
 
-    public void PlayUpgradeSFX()
-    {
-        var sound = SoundManager.instance;
-        if (sound == null || !GameApp.IsBooted || sound.Mixer.EffectsGain <= 0f)
-        {
-            return;
-        }
-
-        GameApp.Current.Audio.PlayEffect(FactoryUpgradeClip, sound.Mixer.EffectsGain, Transform.Position);
-    }
+    public void PlayUpgradeSFX() => SoundManager.instance?.PlayFactoryUpgradeSfx();
 
     // ---- Helpers for the members. ----
 

@@ -283,14 +283,13 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     public void PlayProductionSFX()
     {
         var sound = SoundManager.instance;
-        if (startProductionSFXClip.Length == 0 || sound == null || !GameApp.IsBooted || sound.Mixer.EffectsGain <= 0f)
+        if (startProductionSFXClip.Length == 0 || sound == null || !GameApp.IsBooted)
         {
             return;
         }
 
-        var app = GameApp.Current;
-        var clip = startProductionSFXClip[app.Services.CosmeticRandom.Range(0, startProductionSFXClip.Length)];
-        app.Audio.PlayEffect(clip, productionSFXVolume * sound.Mixer.EffectsGain, Transform.Position);
+        var clip = startProductionSFXClip[GameApp.Current.Services.CosmeticRandom.Range(0, startProductionSFXClip.Length)];
+        sound.PlaySfxInArray(clip, Transform.Position, productionSFXVolume);
     }
 
     // ---- Unlocking and the mats. ----

@@ -477,6 +477,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
             .OnStart(() =>
             {
                 box?.SwapBox();
+                Ui.SoundManager.instance?.PlayBoxPickUpSfx(inputBoxTransform.Position);
                 animator?.SetTrigger(IdleCarryTrigger);
                 inputBoxTransform.DoRotate(slot.WorldEulerAngles, 0.5f);
             })

@@ -120,17 +120,17 @@ public class GameManagerTests
     public void Pausing_stops_scaled_time_pauses_music_and_mutes_effects_and_resuming_undoes_all_three()
     {
         using var host = new TestHost().RunUntilEmptyStore();
-        var mixer = SoundManager.instance!.Mixer;
+        var sound = SoundManager.instance!;
 
         GameManager.PauseGame();
         Assert.Equal(0f, host.World.Time.TimeScale);
-        Assert.True(mixer.MusicPaused);
-        Assert.True(mixer.EffectsMuted);
+        Assert.True(sound.IsMusicPaused);
+        Assert.True(sound.Mixer.EffectsMuted);
 
         GameManager.ResumeGame();
         Assert.Equal(1f, host.World.Time.TimeScale);
-        Assert.False(mixer.MusicPaused);
-        Assert.False(mixer.EffectsMuted);
+        Assert.False(sound.IsMusicPaused);
+        Assert.False(sound.Mixer.EffectsMuted);
     }
 
     [Theory]

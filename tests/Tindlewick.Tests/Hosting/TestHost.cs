@@ -4,6 +4,7 @@ using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
+using Tindlewick.Platform.Audio;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Input;
 using Tindlewick.Platform.Objects;
@@ -63,6 +64,9 @@ public sealed class TestHost : IDisposable
     /// then wait for it with <see cref="GameApp.WaitForTheDisk"/>.</summary>
     public bool WriteFilesInBackground { get; init; }
 
+    /// <summary>Where the game's sound goes; silent unless a test listens.</summary>
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+
     public World World => App?.World ?? throw new InvalidOperationException("Boot the host first.");
 
     public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
@@ -78,6 +82,7 @@ public sealed class TestHost : IDisposable
             SceneOverride = sceneOverride,
             Autoplay = Autoplay,
             WriteFilesInBackground = WriteFilesInBackground,
+            Audio = Audio,
             RethrowComponentExceptions = true,
         });
         return this;

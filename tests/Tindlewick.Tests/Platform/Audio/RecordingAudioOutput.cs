@@ -11,6 +11,9 @@ internal sealed class RecordingAudioOutput : IAudioOutput
 
     public float ClipSeconds { get; set; }
 
+    /// <summary>The listener last set; it changes every frame, so it is kept out of <see cref="Calls"/>.</summary>
+    public AudioListener? Listener { get; private set; }
+
     public void PlayEffect(string clipId, float volume, Vector3? position) =>
         Calls.Add(position is { } at
             ? $"effect {clipId} {Format(volume)} at {Format(at.X)},{Format(at.Y)},{Format(at.Z)}"
@@ -26,6 +29,8 @@ internal sealed class RecordingAudioOutput : IAudioOutput
     public void ResumeMusic() => Calls.Add("resume music");
 
     public void StopMusic() => Calls.Add("stop music");
+
+    public void SetListener(AudioListener listener) => Listener = listener;
 
     public float GetClipSeconds(string clipId) => ClipSeconds;
 

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Tindlewick.Core;
+using Tindlewick.Tests.Hosting;
+using Tindlewick.Tests.Platform.Audio;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Tests.Ui;
+
+public sealed class SoundManagerTests : IDisposable
+{
+    private static readonly Vector3 Shelf = new(4f, 0f, 2f);
+
+    private readonly RecordingAudioOutput audio = new() { ClipSeconds = 0.5f };
+    private readonly TestHost host;
+
+    public SoundManagerTests() => host = new TestHost { Audio = audio };
+
+    private SoundManager Sound => SoundManager.instance!;
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(true, 0.6f, "music music_main 0.6 loop")]
+    [InlineData(false, 0.6f, "music music_main 0 loop")]
+    public void The_first_track_starts_at_the_stored_music_setting(bool musicOn, float volume, string expected)
+    {
+        host.Boot();
+        host.App!.Preferences.SetBool(SoundManager.MusicOnPref, musicOn);
+        host.App.Preferences.SetFloat(SoundManager.MusicVolumePref, volume);
+        audio.Calls.Clear();
+
+        host.Relaunch();
+
+        Assert.Equal(expected, audio.Calls.First(call => call.StartsWith("music ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Next_track_fades_out_and_in_over_half_a_second_each_in_real_time_and_two_presses_return_to_the_first()
+    {
+        Start();
+        host.World.Time.TimeScale = 0f;
+
+        Sound.PlayNextTrack();
+        host.Step(29);
+        Assert.DoesNotContain("music music_shop 0 loop", audio.Calls);
+        host.Step(1);
+        Assert.Equal("music music_shop 0 loop", audio.Calls.Last(call => call.StartsWith("music music", StringComparison.Ordinal)));
+        host.Step(30);
+        Assert.Equal(1f, Sound.MusicSource.Volume);
+
+        Sound.PlayNextTrack();
+        host.Step(60);
+        Assert.Equal("music_main", Sound.MusicSource.ClipId);
+        Assert.Equal(1f, Sound.MusicSource.Volume);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_track_with_music_off_stays_silent(bool randomTrack)
+    {
+        Start();
+        Sound.SetMusicOn(false);
+
+        if (randomTrack)
+        {
+            Sound.PlayMusicRandomly();
+        }
+        else
+        {
+            Sound.PlayNextTrack();
+        }
+
+        host.Step(60);
+
+        Assert.True(Sound.MusicSource.IsPlaying);
+        Assert.Equal(0f, Sound.MusicSource.Volume);
+    }
+
+    [Fact]
+    public void Menu_mode_softens_the_music_and_silences_placed_effects_but_not_taps()
+    {
+        Start();
+
+        Sound.GameIsInMenuMode();
+        host.Step(30);
+        Sound.PlaySfxInArray("pickUp", Shelf, 1f);
+        Sound.PlayTapSound();
+
+        Assert.Equal(0.8f, Sound.MusicSource.Volume);
+        Assert.Equal(0, Effects("pickUp"));
+        Assert.Equal("effect tap 1", audio.Calls[^1]);
+
+        Sound.GameIsInGameplayMode();
+        host.Step(30);
+        Sound.PlaySfxInArray("pickUp", Shelf, 0.5f);
+
+        Assert.Equal(1f, Sound.MusicSource.Volume);
+        Assert.Equal("effect pickUp 0.5 at 4,0,2", audio.Calls[^1]);
+    }
+
+    [Fact]
+    public void With_every_voice_busy_a_placed_effect_is_dropped_and_a_voice_frees_when_its_clip_ends()
+    {
+        Start();
+
+        for (var i = 0; i <= SoundManager.VoiceCount; i++)
+        {
+            Sound.PlaySfxInArray("cashPickUp", Shelf, 1f);
+        }
+
+        Assert.Equal(SoundManager.VoiceCount, Effects("cashPickUp"));
+
+        host.Step(30);
+        Sound.PlaySfxInArray("cashPickUp", Shelf, 1f);
+
+        Assert.Equal(SoundManager.VoiceCount + 1, Effects("cashPickUp"));
+    }
+
+    [Fact]
+    public void A_video_mutes_effects_and_outside_a_menu_its_end_brings_them_back_at_the_effects_volume()
+    {
+        Start();
+        Sound.ChangeSfxVolumeTo(0.5f);
+
+        Sound.MuteSfxForAds();
+        Sound.PlayTapSound();
+        Sound.PlaySfxInArray("dropOff", Shelf, 1f);
+        Assert.Equal(0, Effects("tap") + Effects("dropOff"));
+
+        Sound.UnmuteSfxForAds();
+        Sound.PlayTapSound();
+
+        Assert.Equal("effect tap 0.5", audio.Calls[^1]);
+    }
+
+    [Fact]
+    public void After_a_video_watched_from_a_menu_effects_stay_muted_in_the_menu_and_return_with_gameplay_mode()
+    {
+        Start();
+        Sound.GameIsInMenuMode();
+        Sound.MuteSfxForAds();
+        Sound.UnmuteSfxForAds();
+
+        Sound.PlayTapSound();
+        Assert.Equal(0, Effects("tap"));
+
+        Sound.GameIsInGameplayMode();
+        Sound.PlayTapSound();
+        Sound.PlayUnlockSound();
+
+        Assert.Equal(["effect tap 1", "effect unlock 1"], audio.Calls.TakeLast(2));
+    }
+
+    [Fact]
+    public void Gameplay_mode_keeps_effects_muted_while_a_video_still_plays()
+    {
+        Start();
+        Sound.GameIsInMenuMode();
+        Sound.MuteSfxForAds();
+
+        Sound.GameIsInGameplayMode();
+        Sound.PlayTapSound();
+
+        Assert.Equal(0, Effects("tap"));
+    }
+
+    [Fact]
+    public void A_menu_left_open_when_a_store_loads_does_not_follow_into_the_store()
+    {
+        Start();
+        Sound.GameIsInMenuMode();
+
+        host.RunUntilInlineStore(EmptyStore.Scene);
+        Sound.PlaySfxInArray("pickUp", Shelf, 1f);
+
+        Assert.False(Sound.IsInMenuMode);
+        Assert.Equal(1, Effects("pickUp"));
+    }
+
+    [Fact]
+    public void Letting_the_effects_slider_go_at_0_turns_effects_off_without_marking_a_video_and_they_come_back_with_the_slider()
+    {
+        Start();
+        Sound.cashierKaChingSFXVolume = 0.5f;
+
+        Sound.ChangeSfxVolumeTo(0f);
+        Sound.PlayTapSound();
+        Sound.ApplyMusicAndSfxVolume();
+
+        Assert.Equal(0, Effects("tap"));
+        Assert.False(Sound.IsSfxOn);
+        Assert.False(Sound.IsAdOn);
+
+        Sound.ChangeSfxStatus();
+        Sound.ChangeSfxVolumeTo(0.8f);
+        Sound.ApplyMusicAndSfxVolume();
+        Sound.PlayCashierKaChing(Shelf);
+
+        Assert.Equal("effect cash_register 0.4 at 4,0,2", audio.Calls[^1]);
+    }
+
+    [Fact]
+    public void In_a_menu_the_effects_slider_to_0_and_back_stays_silent_until_it_is_let_go()
+    {
+        Start();
+        Sound.GameIsInMenuMode();
+
+        Sound.ChangeSfxVolumeTo(0f);
+        Sound.ChangeSfxVolumeTo(0.6f);
+        Sound.PlayTapSound();
+        Assert.Equal(0, Effects("tap"));
+
+        Sound.ApplyMusicAndSfxVolume();
+        Sound.PlayTapSound();
+
+        Assert.Equal("effect tap 0.6", audio.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.4f, false, true)]
+    [InlineData(0.7f, 0f, true, false)]
+    public void Letting_the_sliders_go_stores_both_volumes_and_switches_off_each_sound_at_0(float music, float sfx, bool musicOn, bool sfxOn)
+    {
+        Start();
+
+        Sound.ChangeMusicVolumeTo(music, isMenu: true);
+        Sound.ChangeSfxVolumeTo(sfx);
+        Sound.ApplyMusicAndSfxVolume();
+        host.Relaunch();
+        host.Step();
+
+        Assert.Equal((musicOn, sfxOn), (Sound.IsMusicOn, Sound.IsSfxOn));
+        Assert.Equal((music, sfx), (Sound.MusicVolume, Sound.SfxVolume));
+        Assert.Equal(musicOn ? music : 0f, Sound.MusicSource.Volume);
+    }
+
+    [Fact]
+    public void Resume_goes_on_only_with_music_that_pause_stopped()
+    {
+        Start();
+        Sound.StopMainMusic();
+        Sound.PauseMusic();
+        Sound.ResumeMusic();
+        Assert.DoesNotContain("resume music", audio.Calls);
+
+        Sound.PlayMusic();
+        Sound.PauseMusic();
+        Sound.ResumeMusic();
+
+        Assert.Equal(["music music_main 1 loop", "pause music", "resume music"], audio.Calls.TakeLast(3));
+    }
+
+    [Fact]
+    public void Placed_effects_are_heard_from_the_player_with_the_camera_s_right_for_stereo()
+    {
+        Start();
+        var player = GameManager.instance!.playerHumanInstance!.Transform;
+        player.Position = new Vector3(3f, 0f, -5f);
+
+        host.Step();
+
+        var camera = GameManager.instance.cameraInstance!.GetMainCam()!.Transform;
+        Assert.Equal(player.Position, audio.Listener!.Value.Position);
+        Assert.Equal(camera.Right, audio.Listener.Value.Right);
+    }
+
+    private void Start()
+    {
+        host.RunUntilEmptyStore();
+        audio.Calls.Clear();
+    }
+
+    private int Effects(string clip) => audio.Calls.Count(call => call.StartsWith($"effect {clip} ", StringComparison.Ordinal));
+}
