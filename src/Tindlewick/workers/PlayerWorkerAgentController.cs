@@ -11,6 +11,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Tweening;
 using Tindlewick.Production;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Workers;
 
@@ -623,7 +624,7 @@ public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShel
 
     private void JobCompleted() => myCurrentState = WorkerState.JobCompleted;
 
-    private void PlayUnlockWorkerSFXWithDelay() => PlayUnlockSFX();
+    private void PlayUnlockWorkerSFXWithDelay() => SoundManager.instance?.PlayUnlockWorker();
 
     /// <summary>At the producer: goods in hand go to the drop-off; empty-handed for the stuck time, it waits
     /// while the producer makes goods, else asks it for help and chooses again.</summary>
