@@ -12,8 +12,10 @@ namespace Tindlewick.Desktop.Rendering;
 /// </summary>
 public sealed class SceneCamera
 {
-    public const float NearPlane = 0.1f;
-    public const float FarPlane = 500f;
+    // Store cameras look from far off through a narrow lens, so nothing comes within a metre of the lens, and the
+    // depth buffer's precision is better spent on the floor's thin layers than on the space in front of it.
+    public const float NearPlane = 1f;
+    public const float FarPlane = 1500f;
 
     private const float DegreesToRadians = MathF.PI / 180f;
     private const int CullFront = 0;
