@@ -89,6 +89,15 @@ public sealed class SceneCamera
         return true;
     }
 
+    /// <summary>Which way a world point lies on the screen from its centre (x right, y down), wherever it is,
+    /// behind the camera too; zero straight ahead or behind.</summary>
+    public Vector2 ScreenBearing(Vector3 worldPoint)
+    {
+        var offset = worldPoint - Position;
+        var bearing = new Vector2(Vector3.Dot(offset, right), -Vector3.Dot(offset, up));
+        return bearing.LengthSquared() > 1e-12f ? Vector2.Normalize(bearing) : Vector2.Zero;
+    }
+
     /// <summary>Distance along the view direction, for drawing far things first.</summary>
     public float DepthOf(Vector3 worldPoint) => Vector3.Dot(worldPoint - Position, forward);
 
