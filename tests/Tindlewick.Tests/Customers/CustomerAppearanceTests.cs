@@ -65,6 +65,21 @@ public sealed class CustomerAppearanceTests
         Assert.True(looks.Count >= Visits - 1, $"{Visits + 1} visits drew only {looks.Count} looks");
     }
 
+    [Fact]
+    public void A_puff_from_a_warm_pool_allocates_nothing()
+    {
+        using var host = new TestHost().Boot(sceneOverride: CustomerLabIndex).RunUntilStore(CustomerLabIndex);
+        var customer = host.Find<CustomerAgentController>();
+        customer.PlaySmokePuff();
+        host.StepSeconds(2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        customer.PlaySmokePuff();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static int PuffsAt(TestHost host, Vector3 place)
     {
         var effects = new List<ParticleEffect>();
