@@ -12,8 +12,10 @@ namespace Tindlewick.Desktop.Rendering;
 /// </summary>
 public sealed class SceneCamera
 {
-    public const float NearPlane = 0.1f;
-    public const float FarPlane = 500f;
+    // Store cameras look from far off through a narrow lens, so nothing comes within a metre of the lens, and the
+    // depth buffer's precision is better spent on the floor's thin layers than on the space in front of it.
+    public const float NearPlane = 1f;
+    public const float FarPlane = 1500f;
 
     private const float DegreesToRadians = MathF.PI / 180f;
     private const int CullFront = 0;
@@ -85,6 +87,15 @@ public sealed class SceneCamera
             screenCentre.X + (Vector3.Dot(offset, right) * pixelsPerMetre),
             screenCentre.Y - (Vector3.Dot(offset, up) * pixelsPerMetre));
         return true;
+    }
+
+    /// <summary>Which way a world point lies on the screen from its centre (x right, y down), wherever it is,
+    /// behind the camera too; zero straight ahead or behind.</summary>
+    public Vector2 ScreenBearing(Vector3 worldPoint)
+    {
+        var offset = worldPoint - Position;
+        var bearing = new Vector2(Vector3.Dot(offset, right), -Vector3.Dot(offset, up));
+        return bearing.LengthSquared() > 1e-12f ? Vector2.Normalize(bearing) : Vector2.Zero;
     }
 
     /// <summary>Distance along the view direction, for drawing far things first.</summary>

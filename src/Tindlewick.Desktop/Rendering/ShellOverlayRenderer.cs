@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using Tindlewick.Core;
 using Tindlewick.Desktop.Input;
 using Tindlewick.Desktop.Services;
 
 namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
-/// What the desktop shell itself draws over the game: the floating joystick while it is held, and the
-/// simulated rewarded video, which covers everything while it plays.
+/// What the desktop shell itself draws over the game: a pointer at the screen's edge toward the guide's
+/// target while it is off screen, the floating joystick while it is held, and the simulated rewarded video,
+/// which covers everything while it plays.
 /// </summary>
 public sealed class ShellOverlayRenderer(TextPainter text)
 {
@@ -20,6 +22,14 @@ public sealed class ShellOverlayRenderer(TextPainter text)
     private static readonly Color BarTrack = new(255, 255, 255, 50);
     private static readonly Color BarFill = new(255, 204, 64, 255);
     private static readonly Color Shadow = new(0, 0, 0, 160);
+    private static readonly Color PointerFill = new(255, 214, 64, 255);
+    private static readonly Color PointerInk = new(92, 60, 16, 255);
+
+    private const float PointerRadius = 22f;
+    private const float PointerPulse = 0.08f;
+    private const float PointerPulsesPerSecond = 1.5f;
+
+    private readonly SceneCamera pointerCamera = new();
 
     public void Draw(FloatingJoystick joystick, SimulatedRewardedVideoService videos, Vector2 screenSize)
     {
@@ -29,9 +39,60 @@ public sealed class ShellOverlayRenderer(TextPainter text)
             return;
         }
 
+        DrawGuidePointer(screenSize);
         if (joystick.IsHeld)
         {
             DrawJoystick(joystick);
+        }
+    }
+
+    /// <summary>A badge at the screen's edge with a point toward the guide's current target, when that target
+    /// is off screen; it beats gently so the eye finds it.</summary>
+    private void DrawGuidePointer(Vector2 screenSize)
+    {
+        var view = GameManager.instance?.cameraInstance?.GetMainCam();
+        if (view == null || view.IsDestroyed || !GuideArrow.TryFindCurrent(out var target))
+        {
+            return;
+        }
+
+        pointerCamera.Set(view, screenSize);
+        if (!pointerCamera.TryProject(target, out var projected, out _))
+        {
+            // Behind the lens the projection flips; the target's bearing on the screen still says which side.
+            projected = (screenSize * 0.5f) + (pointerCamera.ScreenBearing(target) * screenSize.Length());
+        }
+
+        if (!EdgePointer.TryPlace(projected, screenSize, out var position, out var direction))
+        {
+            return;
+        }
+
+        var scale = 1f + (PointerPulse * MathF.Sin((float)Raylib.GetTime() * PointerPulsesPerSecond * 2f * MathF.PI));
+        var radius = PointerRadius * scale;
+        var across = new Vector2(-direction.Y, direction.X);
+        var tip = position + (direction * radius * 1.75f);
+        var left = position + (direction * radius * 0.55f) + (across * radius * 0.8f);
+        var right = position + (direction * radius * 0.55f) - (across * radius * 0.8f);
+        var outline = radius * 0.16f;
+        DrawTriangleEitherWay(tip + (direction * outline * 1.6f), left + (across * outline), right - (across * outline), PointerInk);
+        Raylib.DrawCircleV(position, radius + outline, PointerInk);
+        DrawTriangleEitherWay(tip, left, right, PointerFill);
+        Raylib.DrawCircleV(position, radius, PointerFill);
+        Raylib.DrawCircleV(position, radius * 0.42f, PointerInk);
+    }
+
+    /// <summary>raylib drops a triangle wound the wrong way for the screen, so wind it to suit.</summary>
+    private static void DrawTriangleEitherWay(Vector2 a, Vector2 b, Vector2 c, Color colour)
+    {
+        var winding = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (winding < 0f)
+        {
+            Raylib.DrawTriangle(a, b, c, colour);
+        }
+        else
+        {
+            Raylib.DrawTriangle(a, c, b, colour);
         }
     }
 

@@ -112,6 +112,7 @@ public sealed class WindowRunner : IDisposable
         var lastFrameSeconds = 0.0;
         using var stop = StopRequest.Listen();
         using var displayLoss = DisplayConnectionLoss.SaveOnLoss(app.Shutdown);
+        using var screenSaver = ScreenSaverInhibitor.ForThisSystem();
         while (!stop.IsRequested && !Raylib.WindowShouldClose() && !limit.IsReached(steps, seconds))
         {
             var workStart = Stopwatch.GetTimestamp();
@@ -123,6 +124,7 @@ public sealed class WindowRunner : IDisposable
                 NotifyBackground(background);
             }
 
+            screenSaver.Update(Stopwatch.GetElapsedTime(0, workStart).TotalSeconds, !inBackground);
             var simulationSeconds = 0.0;
             if (!inBackground)
             {

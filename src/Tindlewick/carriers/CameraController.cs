@@ -34,6 +34,8 @@ public sealed class CameraController : Component
 
     public const float DefaultBlendSeconds = 0.6f;
 
+    public const float DefaultFitAspect = 16f / 9f;
+
     private const int LabelLayerBit = 1 << LabelRenderLayer;
 
     private const string StartTheHighlightStep = nameof(StartTheHighlight);
@@ -85,6 +87,14 @@ public sealed class CameraController : Component
     public float zoomOutDistance = 35f;
     public float zoomOutPitchDegrees = 50f;
     public float yawDegrees;
+
+    /// <summary>The main view centres this far ahead of the player along the view's ground heading, so the player
+    /// stands a little below the middle of the screen and more of what lies ahead shows.</summary>
+    public float followLookAhead;
+
+    /// <summary>The narrowest screen shape (width over height) the distances were set for. A narrower window
+    /// moves every view back so the width it shows stays the same; a wider one shows more at the sides.</summary>
+    public float fitAspect = DefaultFitAspect;
 
     /// <summary>How long the real camera takes to move from one view to the next, in unscaled seconds.</summary>
     public float blendSeconds = DefaultBlendSeconds;
@@ -485,14 +495,35 @@ public sealed class CameraController : Component
         }
 
         GetFraming(index, out var distance, out var pitchDegrees);
+        distance *= AspectStretch();
         var framing = EulerAngles.ToQuaternion(new Vector3(pitchDegrees, yawDegrees, 0f));
-        position = follow.Position - (Vector3.Transform(Vector3.UnitZ, framing) * distance);
+        var ahead = index == MainViewIndex ? GroundHeading() * followLookAhead : Vector3.Zero;
+        position = follow.Position + ahead - (Vector3.Transform(Vector3.UnitZ, framing) * distance);
         var lookAt = lookAtTargets[index];
-        var towardTarget = lookAt != null && !lookAt.GameObject.IsDestroyed ? lookAt.Position - position : Vector3.Zero;
+        var towardTarget = lookAt != null && !lookAt.GameObject.IsDestroyed ? lookAt.Position + ahead - position : Vector3.Zero;
         rotation = towardTarget.LengthSquared() > 1e-8f ? Transform.LookRotation(towardTarget) : framing;
         view.Transform.Position = position;
         view.Transform.Rotation = rotation;
         return true;
+    }
+
+    /// <summary>How much farther back the views sit on a window narrower than <see cref="fitAspect"/>: enough
+    /// that the width shown stays the same.</summary>
+    private float AspectStretch()
+    {
+        var screen = World.Input.ScreenSize;
+        if (!(screen.X > 0f && screen.Y > 0f) || !(fitAspect > 0f))
+        {
+            return 1f;
+        }
+
+        return MathF.Max(1f, fitAspect * screen.Y / screen.X);
+    }
+
+    private Vector3 GroundHeading()
+    {
+        var yaw = yawDegrees * (MathF.PI / 180f);
+        return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
     }
 
     private void GetFraming(int index, out float distance, out float pitchDegrees)

@@ -134,9 +134,11 @@ public sealed class GameManager : Component
             return null;
         }
 
-        var template = TemplateAt(particleList, (int)particleType, particleType.ToString());
+        // The kind's name is only made for the log line: naming an enum value boxes it, and puffs are asked for often.
+        var template = (int)particleType < particleList.Count ? particleList[(int)particleType] : null;
         if (template == null)
         {
+            Log.Write($"GameManager has no template for {particleType}.");
             return null;
         }
 

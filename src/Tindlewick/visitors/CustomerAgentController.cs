@@ -41,7 +41,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     public Animator? animator;
     public MatCustomer? matCustomer;
     public NavAgent? navAgent;
-    public ParticleEffect? smokePuffPS;
+    public CustomerFigure? figure;
     public ParticleEffect? boostedPS;
 
     public CustomerState customerState;
@@ -71,6 +71,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     private readonly Action goHome;
     private readonly Action finishDroppingOffCash;
     private CashierController? payingDesk;
+    private bool hasPuffedIn;
 
     public CustomerAgentController()
     {
@@ -114,7 +115,12 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
 
     protected override void Start()
     {
-        smokePuffPS?.Play();
+        // A customer the manager placed has puffed in already.
+        if (!hasPuffedIn)
+        {
+            PlaySmokePuff();
+        }
+
         SynchroniseSpeedAnim();
         androidShouldUseTrolley = GameSingleton._instance?._androidShouldUseTrolley ?? false;
         if (!androidShouldUseTrolley)
@@ -150,6 +156,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
         GameObject.SetActive(true);
     }
 
+    /// <summary>Puts the customer at <paramref name="position"/>, where it appears in a puff of smoke.</summary>
     public void PlaceAt(Vector3 position)
     {
         if (navAgent != null && navAgent.IsActiveAndEnabled)
@@ -160,6 +167,24 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
         {
             Transform.Position = position;
         }
+
+        PlaySmokePuff();
+        hasPuffedIn = true;
+    }
+
+    /// <summary>A pooled puff where the customer stands: as it appears, and as it leaves.</summary>
+    public void PlaySmokePuff()
+    {
+        var effect = GameManager.instance?.GetPooledParticleSystem(Particletype.Small);
+        if (effect == null)
+        {
+            return;
+        }
+
+        effect.Stop();
+        effect.Clear();
+        effect.Transform.Position = Transform.Position;
+        effect.Play();
     }
 
     public void SynchroniseSpeedAnim() =>
@@ -188,7 +213,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
             trolleyObj.Transform.LocalScale = Vector3.One;
         }
 
-        smokePuffPS?.Play();
+        figure?.Redraw();
         boostedPS?.Stop();
         demandMet = false;
         isOnInputShelfMat = false;
@@ -546,7 +571,7 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
             FinishDroppingOffCash();
         }
 
-        smokePuffPS?.Play();
+        PlaySmokePuff();
         matCustomer?.DeactivateCWRequirement();
         if (matCustomer != null)
         {

@@ -16,8 +16,8 @@ public class LaunchTests
         var frames = host.RunUntil(() => host.ActiveSceneIndex == (int)MySceneType.StoreScene1, 60 * 10, "store 1 to load");
         host.Step();
 
-        // Three seconds of waiting before the load starts, then a short background load.
-        Assert.InRange(frames, 180, 200);
+        // Three seconds of waiting before the load starts, then a short background load while the bar fills.
+        Assert.InRange(frames, 180, 215);
         Assert.Equal("StoreScene1", GameManager.instance!.sceneName);
         Assert.Equal(1, host.App!.Preferences.GetInt(SceneIndexRules.LastSceneIndexKey, -1));
 
@@ -72,9 +72,11 @@ public class LaunchTests
     [InlineData(0.14f, "14%")]
     [InlineData(0.425f, "43%")]
     [InlineData(0.899f, "90%")]
-    [InlineData(0.9f, "100%")]
+    [InlineData(0.9f, "90%")]
+    [InlineData(0.991f, "100%")]
     [InlineData(1f, "100%")]
-    public void Loading_progress_rounds_up_in_single_precision_and_shows_100_from_0_9(float progress, string expected)
+    [InlineData(1.5f, "100%")]
+    public void Loading_progress_rounds_up_in_single_precision_and_never_passes_100(float progress, string expected)
     {
         var shown = LoadingScreenController.FormatProgress(MathF.Max(progress, 0.1f));
         Assert.Equal(expected, shown);

@@ -26,7 +26,8 @@ public class StoreChangeTests
         Assert.False(hud.GameObject.ActiveSelf);
 
         var frames = host.RunUntil(() => GameManager.instance != null && GameManager.instance != oldManager, 60 * 3, "the next store to go live");
-        Assert.InRange(frames, 60, 75);
+        // One second's wait, then the load while the bar fills.
+        Assert.InRange(frames, 60, 90);
     }
 
     [Fact]

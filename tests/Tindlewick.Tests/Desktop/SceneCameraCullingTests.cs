@@ -11,13 +11,13 @@ public class SceneCameraCullingTests
     [Theory]
     [InlineData(0f, 0f, 10f, 0.1f, true)]      // straight ahead
     [InlineData(0f, 0f, -5f, 1f, false)]       // behind
-    [InlineData(0f, 0f, -0.5f, 1f, true)]      // behind, but reaching into the view
+    [InlineData(0f, 0f, -0.2f, 1.5f, true)]    // behind, but reaching past the near plane
     [InlineData(8f, 0f, 10f, 1f, true)]        // just past the right edge, its sphere still pokes in
     [InlineData(10f, 0f, 10f, 1f, false)]      // well past the right edge
     [InlineData(-10f, 0f, 10f, 1f, false)]     // well past the left edge
     [InlineData(0f, 5.5f, 10f, 1.5f, true)]    // at the top edge
     [InlineData(0f, 7f, 10f, 1f, false)]       // above the picture
-    [InlineData(0f, 0f, 600f, 50f, false)]     // beyond the far plane
+    [InlineData(0f, 0f, 1600f, 50f, false)]    // beyond the far plane
     public void A_sphere_is_skipped_only_when_it_lies_wholly_outside_the_view(float x, float y, float z, float radius, bool seen)
     {
         var world = new World();

@@ -47,6 +47,8 @@ public static class CameraKinds
         rig.zoomOutDistance = definition.ZoomOutDistance;
         rig.zoomOutPitchDegrees = definition.ZoomOutPitch;
         rig.yawDegrees = definition.Yaw;
+        rig.followLookAhead = definition.FollowLookAhead;
+        rig.fitAspect = definition.FitAspect;
         rig.shouldDisableUICam = definition.ShouldDisableUICam;
         rig.blendSeconds = definition.BlendSeconds;
         rig.highlight_duration = definition.HighlightDuration;

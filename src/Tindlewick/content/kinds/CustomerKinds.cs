@@ -58,8 +58,13 @@ public static class CustomerKinds
         new(40, 30, 24), new(96, 62, 36), new(214, 178, 92), new(160, 72, 40), new(180, 180, 186),
     };
 
-    /// <summary>A shopper. Each copy draws its colours from the cosmetic random stream, so the crowd varies
-    /// without touching the simulation's draws.</summary>
+    // The named colours are built in these first, so the figure can tell which parts to repaint.
+    private static readonly Rgba ShirtStandIn = new(1, 2, 3, 4);
+    private static readonly Rgba TrousersStandIn = new(5, 6, 7, 8);
+    private static readonly Rgba HairStandIn = new(9, 10, 11, 12);
+
+    /// <summary>A shopper. Each copy, and each visit of a reused one, draws its colours and build from the
+    /// cosmetic random stream (<see cref="CustomerFigure"/>).</summary>
     public static readonly Prefab Customer = new("Customer", BuildCustomer);
 
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
@@ -226,14 +231,23 @@ public static class CustomerKinds
         // The figure is a child so the desk can turn the body toward the counter while the agent keeps its heading.
         var body = world.CreateObject($"{target.Name}_Body", target.Transform);
         body.Layer = CustomerLayer;
-        var (shirt, trousers, hair) = PickColours();
-        LookBuilder.Library(CustomerLook, body, static problem => Log.Write($"Looks: {problem}."), name => name switch
+        LookBuilder.Library(CustomerLook, body, static problem => Log.Write($"Looks: {problem}."), static name => name switch
         {
-            ShirtColour => shirt,
-            TrousersColour => trousers,
-            HairColour => hair,
+            ShirtColour => ShirtStandIn,
+            TrousersColour => TrousersStandIn,
+            HairColour => HairStandIn,
             _ => null,
         });
+        var figure = body.AddComponent<CustomerFigure>();
+        figure.shirts = Shirts;
+        figure.trousers = Trousers;
+        figure.hair = Hair;
+        if (body.GetComponent<ShapeLook>() is { } figureLook)
+        {
+            figure.Bind(figureLook, ShirtStandIn, TrousersStandIn, HairStandIn);
+        }
+
+        figure.Redraw();
         var animator = target.AddComponent<Animator>();
 
         var padObject = world.CreateObject($"{target.Name}_MatCustomer", target.Transform);
@@ -263,18 +277,8 @@ public static class CustomerKinds
         customer.animator = animator;
         customer.matCustomer = pad;
         customer.stickmanParentTransform = body.Transform;
+        customer.figure = figure;
         customer.boxTransformSlot = boxSlot.Transform;
         customer.cashSlotTransform = cashSlot.Transform;
-    }
-
-    private static (Rgba shirt, Rgba trousers, Rgba hair) PickColours()
-    {
-        if (!GameApp.IsBooted)
-        {
-            return (Shirts[0], Trousers[0], Hair[0]);
-        }
-
-        var random = GameApp.Current.Services.CosmeticRandom;
-        return (Shirts[random.Range(0, Shirts.Length)], Trousers[random.Range(0, Trousers.Length)], Hair[random.Range(0, Hair.Length)]);
     }
 }

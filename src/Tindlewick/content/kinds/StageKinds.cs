@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tindlewick.Content.Definitions;
+using Tindlewick.Content.Templates;
 using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 
 namespace Tindlewick.Content.Kinds;
 
-/// <summary>Builders for the stage: plain props (floor, decoration), obstacles (walls), the walkable area,
-/// the camera and the light.</summary>
+/// <summary>Builders for the stage: plain props (floor, decoration, signs), obstacles (walls), the walkable
+/// area, the camera and the light.</summary>
 public static class StageKinds
 {
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
@@ -20,8 +21,26 @@ public static class StageKinds
         kinds.Add<NavigationAreaDefinition>("NavigationArea", NavigationArea);
     }
 
-    public static void Prop(SceneObjectData data, GameObject target, PropDefinition definition, SceneBuildContext context) =>
+    public static void Prop(SceneObjectData data, GameObject target, PropDefinition definition, SceneBuildContext context)
+    {
         CastShadow(target, definition.CastsShadow);
+        if (string.IsNullOrEmpty(definition.Text))
+        {
+            return;
+        }
+
+        // A world label faces the screen, which suits a sign on the store's front: the camera looks at it head on.
+        var label = target.World.CreateObject($"{target.Name}_Text", target.Transform);
+        label.Transform.LocalPosition = definition.TextOffset;
+        UiFactory.AddWorldCanvas(label, LabelTemplates.WorldScale);
+        var text = UiFactory.Text(label, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, definition.TextSize * 1.4f), definition.Text, definition.TextSize, definition.TextColour);
+        text.Bold = true;
+        if (definition.TextOutline is { } outline)
+        {
+            text.OutlineColour = outline;
+            text.OutlineWidth = definition.TextSize * 0.08f;
+        }
+    }
 
     public static void Camera(SceneObjectData data, GameObject target, CameraDefinition definition, SceneBuildContext context)
     {

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
+using Tindlewick.Tests.Hosting;
+
+namespace Tindlewick.Tests.Content;
+
+/// <summary>Store 1's decoration: the sign names the store, and the props cut no walk to a pad, a queue place
+/// or the door, with the whole store open; the unlock pads count too, paid and hidden as they are by then.</summary>
+public class StorePropsTests
+{
+    private const float WalkerRadius = 0.35f;
+
+    [Fact]
+    public void With_every_pad_paid_the_player_can_still_walk_to_every_pad_queue_place_and_the_door()
+    {
+        using var host = new TestHost().RunUntilStore();
+        host.CompleteEveryPad();
+        host.Step(2);
+        var navigation = host.World.Navigation;
+        var grid = navigation.Grid!;
+        var start = host.FindObject("Player").Transform.Position;
+        var corners = new List<Vector3>();
+
+        var places = new List<(string Name, Vector3 Place)>();
+        Add<MatController>(host, places);
+        Add<SlotShelfQueueController>(host, places);
+        Add<SlotCashierQueueController>(host, places);
+        places.Add(("spawn", host.FindObject("S1_CustomerSpawn").Transform.Position));
+        places.Add(("exit", host.FindObject("S1_CustomerExit").Transform.Position));
+        Assert.True(places.Count > 20, $"store 1 has only {places.Count} places to walk to");
+
+        foreach (var (name, place) in places)
+        {
+            Assert.True(grid.IsWalkable(place), $"'{name}' at {place} stands on a blocked cell");
+            Assert.Equal(Tindlewick.Platform.Navigation.NavPathStatus.Complete, navigation.CalculatePath(start, place, WalkerRadius, corners));
+        }
+    }
+
+    [Fact]
+    public void The_door_sign_carries_the_stores_name()
+    {
+        using var host = new TestHost().RunUntilStore();
+        var texts = new List<Tindlewick.Platform.Ui.UiText>();
+        host.FindObject("S1_DoorSign").GetComponentsInChildren(texts, includeInactive: false);
+
+        Assert.Contains(texts, text => text.Text == "Tindlewick");
+        Assert.NotNull(host.FindObject("S1_DoorSign").GetComponent<ShapeLook>());
+    }
+
+    private static void Add<T>(TestHost host, List<(string, Vector3)> places)
+        where T : Component
+    {
+        var found = new List<T>();
+        host.World.FindObjectsOfType(found, includeInactive: true);
+        foreach (var component in found)
+        {
+            places.Add((component.Name, component.Transform.Position));
+        }
+    }
+}
