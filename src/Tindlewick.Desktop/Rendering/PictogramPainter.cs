@@ -7,7 +7,7 @@ namespace Tindlewick.Desktop.Rendering;
 /// <summary>
 /// The flat pictograms of <see cref="IconNames"/>, drawn with raylib's shapes into a square of the given size
 /// (the icon atlas crops and rims them as it does the item looks). Each is a thing, not a colour: a till for the
-/// desk, a face for a happy customer, a figure with a basket for a shopper.
+/// desk, a face for a happy customer, a figure with a basket for a shopper, a green up arrow for an upgrade.
 /// </summary>
 public static class PictogramPainter
 {
@@ -18,6 +18,9 @@ public static class PictogramPainter
     private static readonly Color Screen = new(120, 224, 130, 255);
     private static readonly Color Gold = new(255, 196, 40, 255);
     private static readonly Color Paper = new(250, 250, 250, 255);
+    private static readonly Color UpGreen = new(60, 200, 90, 255);
+    private static readonly Color Crate = new(214, 150, 80, 255);
+    private static readonly Color CrateDark = new(150, 96, 46, 255);
 
     public static void Draw(string name, int size)
     {
@@ -49,6 +52,14 @@ public static class PictogramPainter
                 break;
             case IconNames.Producer:
                 DrawFactory(s);
+                break;
+            case IconNames.UpgradeStack:
+                DrawStack(s);
+                DrawUpArrow(s, 128, 10, 96);
+                break;
+            case IconNames.UpgradeSpeed:
+                DrawShoe(s);
+                DrawUpArrow(s, 190, 14, 70);
                 break;
         }
     }
@@ -127,5 +138,51 @@ public static class PictogramPainter
         Raylib.DrawRectangle((int)(108 * s), (int)(170 * s), (int)(40 * s), (int)(56 * s), Ink);
         Raylib.DrawRectangle((int)(54 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
         Raylib.DrawRectangle((int)(166 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
+    }
+
+    /// <summary>Three crates, one on another.</summary>
+    private static void DrawStack(float s)
+    {
+        for (var crate = 0; crate < 3; crate++)
+        {
+            var top = 176 - (crate * 50);
+            Raylib.DrawRectangleRounded(R(s, 62, top, 132, 48), 0.15f, 4, CrateDark);
+            Raylib.DrawRectangleRounded(R(s, 68, top + 5, 120, 38), 0.15f, 4, Crate);
+            Raylib.DrawRectangle((int)(120 * s), (int)((top + 5) * s), (int)(16 * s), (int)(38 * s), CrateDark);
+        }
+    }
+
+    /// <summary>A fat up arrow, <paramref name="width"/> wide, its tip at (<paramref name="x"/>, <paramref name="tip"/>),
+    /// with a dark edge so it stands off what it is drawn over.</summary>
+    private static void DrawUpArrow(float s, float x, float tip, float width)
+    {
+        const float Edge = 6f;
+        var half = width * 0.5f;
+        var head = width * 0.8f;
+        var shaft = width * 0.44f;
+        var length = width * 0.75f;
+        Raylib.DrawTriangle(V(s, x, tip - Edge), V(s, x - half - Edge, tip + head + (Edge * 0.5f)), V(s, x + half + Edge, tip + head + (Edge * 0.5f)), Ink);
+        Raylib.DrawRectangleRec(R(s, x - (shaft * 0.5f) - Edge, tip + head - 2f, shaft + (Edge * 2f), length + Edge), Ink);
+        Raylib.DrawTriangle(V(s, x, tip), V(s, x - half, tip + head), V(s, x + half, tip + head), UpGreen);
+        Raylib.DrawRectangleRec(R(s, x - (shaft * 0.5f), tip + head - 2f, shaft, length), UpGreen);
+    }
+
+    /// <summary>A running shoe from the side, toe to the left, with speed lines behind its heel.</summary>
+    private static void DrawShoe(float s)
+    {
+        var shoe = new Color(232, 70, 70, 255);
+        Raylib.DrawRectangleRounded(R(s, 30, 186, 176, 36), 0.6f, 8, Paper);
+        Raylib.DrawRectangleRounded(R(s, 34, 140, 168, 58), 0.55f, 8, shoe);
+        Raylib.DrawRectangleRounded(R(s, 120, 100, 82, 90), 0.35f, 8, shoe);
+        Raylib.DrawRectangle((int)(128 * s), (int)(92 * s), (int)(70 * s), (int)(14 * s), Ink);
+        for (var lace = 0; lace < 3; lace++)
+        {
+            Raylib.DrawRectangle((int)((70 + (lace * 18)) * s), (int)((144 - (lace * 4)) * s), (int)(12 * s), (int)(22 * s), Paper);
+        }
+
+        for (var line = 0; line < 3; line++)
+        {
+            Raylib.DrawRectangleRounded(R(s, 214, 124 + (line * 30), 34, 12), 1f, 4, Ink);
+        }
     }
 }

@@ -5,6 +5,7 @@ using Tindlewick.Platform.Ui;
 using Tindlewick.Production;
 using Tindlewick.Ui;
 using Tindlewick.Visitors;
+using Tindlewick.Workers;
 
 namespace Tindlewick.Mats;
 
@@ -34,7 +35,8 @@ public sealed class MatActivateUI : Component
 
     /// <summary>The icon of the first thing among <paramref name="targets"/> a player would recognise: a shelf or a
     /// producer shows its kind with a badge for which of the two it is, the desk its till, the customers' door a
-    /// shopper. A pad that opens none of these shows no icon.</summary>
+    /// shopper, a hired worker (a shelf worker, a farm worker, a chef) the worker's figure. A pad that opens none of
+    /// these shows no icon.</summary>
     public void ShowTarget(GameObject?[] targets)
     {
         string? icon = null;
@@ -64,6 +66,10 @@ public sealed class MatActivateUI : Component
             else if (target.GetComponentInChildren<CustomerManager>(includeInactive: true) != null)
             {
                 icon = IconNames.Shopper;
+            }
+            else if (target.GetComponentInChildren<PlayerWorkerAgentController>(includeInactive: true) != null)
+            {
+                icon = IconNames.Worker;
             }
         }
 

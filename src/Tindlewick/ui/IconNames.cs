@@ -2,7 +2,8 @@ namespace Tindlewick.Ui;
 
 /// <summary>
 /// The picture names of the pictograms the UI shows besides the item kinds' own icons ("item/&lt;Kind&gt;"):
-/// a customer's states and what an unlock pad opens. The renderer draws one picture per name.
+/// a customer's states, what an unlock pad opens and what an upgrade pad raises. The renderer draws one picture
+/// per name.
 /// </summary>
 public static class IconNames
 {
@@ -22,6 +23,12 @@ public static class IconNames
     /// <summary>The badge beside a kind's icon on a pad that opens a producer of that kind.</summary>
     public const string Producer = "target/Producer";
 
+    /// <summary>An upgrade pad that raises how much a carrier takes at once: an up arrow over a stack.</summary>
+    public const string UpgradeStack = "upgrade/Stack";
+
+    /// <summary>An upgrade pad that raises how fast a worker walks: a winged shoe.</summary>
+    public const string UpgradeSpeed = "upgrade/Speed";
+
     /// <summary>Every pictogram, in the order the atlas lays them out after the item kinds.</summary>
-    public static readonly string[] Pictograms = [GoToDesk, Happy, Desk, Shopper, Worker, Shelf, Producer];
+    public static readonly string[] Pictograms = [GoToDesk, Happy, Desk, Shopper, Worker, Shelf, Producer, UpgradeStack, UpgradeSpeed];
 }

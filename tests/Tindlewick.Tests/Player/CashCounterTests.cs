@@ -13,6 +13,7 @@ public sealed class CashCounterTests
         using var store = new PlayerTestStore();
         store.Player.cashAmount = 345;
         store.Player.UpdateCashText();
+        store.SettleCounter();
 
         var rect = store.Counter.cashRT!;
         Assert.Equal(Vector2.Zero, rect.AnchorMin);
@@ -34,13 +35,47 @@ public sealed class CashCounterTests
         using var store = new PlayerTestStore();
         var rect = store.Counter.cashRT!;
         store.Counter.ShowCash(smaller);
+        store.SettleCounter();
         var smallWidth = rect.SizeDelta.X;
         store.Counter.ShowCash(larger);
+        store.SettleCounter();
         var largeWidth = rect.SizeDelta.X;
 
         var extraDigits = larger.ToString().Length - smaller.ToString().Length;
         Assert.Equal(extraDigits * store.Counter.hugWidthPerDigit, largeWidth - smallWidth, 0.01f);
         Assert.True(rect.AnchoredPosition.X + largeWidth < 640f, $"A {largeWidth}-wide pill reaches the middle of the screen.");
+    }
+
+    /// <summary>Cash coming in counts up on unscaled time, so it runs in a paused game too; a second rise during a
+    /// count carries on from the figure shown, never back down; cash going out shows at once.</summary>
+    [Fact]
+    public void A_rise_counts_up_without_going_back_and_a_drop_shows_at_once()
+    {
+        using var store = new PlayerTestStore();
+        var counter = store.Counter;
+        counter.ShowCash(100);
+        store.SettleCounter();
+        store.World.Time.TimeScale = 0f;
+
+        counter.ShowCash(160);
+        Assert.Equal("100", store.CashFigure);
+        var figures = new List<int>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            store.Host.Step();
+            figures.Add(int.Parse(store.CashFigure));
+        }
+
+        counter.ShowCash(300);
+        store.SettleCounter();
+        figures.Add(int.Parse(store.CashFigure));
+
+        Assert.InRange(figures[2], 101, 159);
+        Assert.Equal(figures.Order(), figures);
+        Assert.Equal(300, figures[^1]);
+
+        counter.ShowCash(40);
+        Assert.Equal("40", store.CashFigure);
     }
 
     [Fact]

@@ -55,6 +55,9 @@ internal sealed class PlayerTestStore : IDisposable
 
     public string CashFigure => Counter.GetCashText()!.Text;
 
+    /// <summary>Long enough for the counter to finish counting up to its figure.</summary>
+    public void SettleCounter() => Host.StepSeconds(CounterController.CountUpSeconds);
+
     /// <summary>Builds a second player under the same name, as the next store (or a relaunch) would; the old
     /// one goes.</summary>
     public PlayerHumanController RebuildPlayer(string playerSettings = "{}")

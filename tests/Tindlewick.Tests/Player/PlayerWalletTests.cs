@@ -4,6 +4,7 @@ using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Tests.Carriers;
+using Tindlewick.Ui;
 using Xunit;
 
 namespace Tindlewick.Tests.Player;
@@ -160,6 +161,7 @@ public sealed class PlayerWalletTests
         var player = store.Player;
         player.cashAmount = 10;
         player.UpdateCashText();
+        store.SettleCounter();
         store.World.Time.TimeScale = 0f;
 
         player.GiveExtraCash(100, 0.5f);
@@ -178,7 +180,7 @@ public sealed class PlayerWalletTests
         Assert.InRange(midway, 11, 109);
 
         player.GiveExtraCashNoAnim(-30);
-        store.Host.StepSeconds(1.0f);
+        store.Host.StepSeconds(1.0f + CounterController.CountUpSeconds);
 
         Assert.Equal(80, player.cashAmount);
         Assert.Equal("80", store.CashFigure);
@@ -195,7 +197,7 @@ public sealed class PlayerWalletTests
         store.Host.StepSeconds(0.6f);
         player.GiveExtraCash(20, 0f);
         var shownAfterSecondGrant = int.Parse(store.CashFigure);
-        store.Host.StepSeconds(1.5f);
+        store.Host.StepSeconds(1.5f + CounterController.CountUpSeconds);
 
         Assert.InRange(shownAfterSecondGrant, 1, 49);
         Assert.Equal(70, player.cashAmount);
@@ -232,7 +234,7 @@ public sealed class PlayerWalletTests
     }
 
     [Fact]
-    public void Loose_bills_count_at_once_and_a_taken_bill_is_ignored()
+    public void Loose_bills_count_into_the_wallet_at_once_and_a_taken_bill_is_ignored()
     {
         using var store = new PlayerTestStore();
         var player = store.Player;
@@ -242,6 +244,7 @@ public sealed class PlayerWalletTests
         player.HumanPickUpCash(bill, false);
         player.HumanPickUpCash(bill, false);
         Assert.Equal(1, player.cashAmount);
+        store.SettleCounter();
         Assert.Equal("1", store.CashFigure);
 
         store.Host.StepSeconds(0.5f);
@@ -272,6 +275,7 @@ public sealed class PlayerWalletTests
         }
 
         Assert.Equal(5, store.Player.cashAmount);
+        store.SettleCounter();
         Assert.Equal("5", store.CashFigure);
     }
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Items;
 using Tindlewick.Content.Looks;
+using Tindlewick.Content.Templates;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
@@ -10,6 +11,7 @@ using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Triggers;
+using Tindlewick.Platform.Ui;
 using static Tindlewick.Content.Kinds.ObjectAnchors;
 
 namespace Tindlewick.Content.Kinds;
@@ -21,7 +23,8 @@ namespace Tindlewick.Content.Kinds;
 /// A fridge is a white cabinet with a cold-blue canopy, an icy lit inside and glass doors on its front that
 /// swing out while someone stands in the radar zone before it; its customers queue in front, clear of the
 /// doors' sweep, so the doors open for them. The units' looks are in the look library; the pad's slots stand
-/// at the heights of the library units' boards.
+/// at the heights of the library units' boards. Above each unit stands a sign with the icon of its kind, so a
+/// shelf says what it takes before anything is on it.
 /// </summary>
 public static class ShelfKinds
 {
@@ -49,7 +52,18 @@ public static class ShelfKinds
     /// <summary>The look colour that stands for the kind sold.</summary>
     public const string ProductColour = "product";
 
+    /// <summary>The sign's world label, on the unit's body so it is hidden and pops in with it.</summary>
+    public const string SignName = "Sign";
+
+    /// <summary>The sign's picture: the atlas icon of the kind sold.</summary>
+    public const string SignIconName = "Icon";
+
+    /// <summary>The sign's height above the floor: clear above the unit's top, below the guide arrow's.</summary>
+    public const float SignHeight = 2.75f;
+
     private const float FridgeQueueSideGap = 1.4f;
+
+    private static readonly Rgba SignRim = new(28, 30, 40);
 
     // A kind the catalogue has no entry for shows in the frame's grey.
     private static readonly Rgba Frame = new(214, 218, 226);
@@ -167,7 +181,22 @@ public static class ShelfKinds
         var built = LookBuilder.Library(lookName, body, context.Report, name => name == ProductColour ? KindColour(kind) : null);
         level.shelfModelTransform = body.Transform;
         level.navMeshObstacle = built.Blocker;
+        BuildSign(body, kind);
         return built;
+    }
+
+    /// <summary>A round board in the kind's colour on a dark rim, with the kind's icon on it, facing the camera.</summary>
+    private static void BuildSign(GameObject body, MyObjectType kind)
+    {
+        var sign = body.World.CreateObject($"{body.Name}_{SignName}", body.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, SignHeight, 0f);
+        UiFactory.AddWorldCanvas(sign, LabelTemplates.WorldScale);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(sign, "Rim", centre, Vector2.Zero, new Vector2(150f, 150f), SignRim, UiImageShape.Circle);
+        UiFactory.Image(sign, "Board", centre, Vector2.Zero, new Vector2(138f, 138f), KindColour(kind), UiImageShape.Circle);
+        var kinds = ItemCatalog.Shared.Kinds;
+        var icon = UiFactory.Image(sign, SignIconName, centre, Vector2.Zero, new Vector2(134f, 134f), Rgba.White, UiImageShape.Circle);
+        icon.SpriteName = (int)kind < kinds.Count ? kinds[(int)kind].icon : null;
     }
 
     /// <summary>The door piece <paramref name="piece"/> of the fridge's look; it sits on its hinge, so turning it

@@ -2,6 +2,7 @@ using Tindlewick.Carriers;
 using Tindlewick.Content.Definitions;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Content.Kinds;
 
@@ -23,7 +24,7 @@ public static class UpgradeKinds
     public static void MatPlayerStackUpgrade(SceneObjectData data, GameObject target, MatPlayerStackUpgradeDefinition definition, SceneBuildContext context)
     {
         var pad = target.AddComponent<MatPlayerStackUpgradeController>();
-        BuildPad(pad, data, target, definition.Pad, context);
+        BuildPad(pad, data, target, definition.Pad, context, IconNames.UpgradeStack);
         pad.cwUpgradeRequirementPrefab = PadKinds.UpgradeRequirementLabel;
         if (definition.Player is { } playerName)
         {
@@ -32,14 +33,14 @@ public static class UpgradeKinds
     }
 
     public static void MatWorkerSpeedUpgrade(SceneObjectData data, GameObject target, MatWorkerUpgradeDefinition definition, SceneBuildContext context) =>
-        BuildWorkerPad(target.AddComponent<MatWorkerSpeedUpgradeController>(), data, target, definition, context);
+        BuildWorkerPad(target.AddComponent<MatWorkerSpeedUpgradeController>(), data, target, definition, context, IconNames.UpgradeSpeed);
 
     public static void MatWorkerStackUpgrade(SceneObjectData data, GameObject target, MatWorkerUpgradeDefinition definition, SceneBuildContext context) =>
-        BuildWorkerPad(target.AddComponent<MatWorkerStackUpgradeController>(), data, target, definition, context);
+        BuildWorkerPad(target.AddComponent<MatWorkerStackUpgradeController>(), data, target, definition, context, IconNames.UpgradeStack);
 
-    private static void BuildWorkerPad(MatWorkerUpgradeController pad, SceneObjectData data, GameObject target, MatWorkerUpgradeDefinition definition, SceneBuildContext context)
+    private static void BuildWorkerPad(MatWorkerUpgradeController pad, SceneObjectData data, GameObject target, MatWorkerUpgradeDefinition definition, SceneBuildContext context, string pictogram)
     {
-        BuildPad(pad, data, target, definition.Pad, context);
+        BuildPad(pad, data, target, definition.Pad, context, pictogram);
         if (definition.Worker == null)
         {
             context.Report($"setting 'worker' of '{data.Name}' is missing; the pad raises no one");
@@ -62,10 +63,11 @@ public static class UpgradeKinds
         });
     }
 
-    private static void BuildPad(MatUnlockUpgradeController pad, SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context)
+    /// <summary>An authored "upgradeImage" replaces the pad's own <paramref name="pictogram"/>.</summary>
+    private static void BuildPad(MatUnlockUpgradeController pad, SceneObjectData data, GameObject target, MatActivateDefinition definition, SceneBuildContext context, string pictogram)
     {
         PadKinds.BuildUnlockPad(pad, data, target, definition, context, PadKinds.UpgradeDashColour);
-        pad.upgradeImage = definition.UpgradeImage;
+        pad.upgradeImage = definition.UpgradeImage ?? pictogram;
         pad.upgradeType = definition.UpgradeType;
     }
 }

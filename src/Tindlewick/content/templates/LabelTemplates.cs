@@ -52,16 +52,24 @@ public static class LabelTemplates
     /// <summary>The pooled label templates by name, as scene files list them in <see cref="CommUItype"/> order.</summary>
     public static Prefab? Create(string? name) => name switch
     {
-        "SkillUpgrade" => TextLabel("SkillUpgradeUI", new Rgba(90, 200, 110)),
-        "AdsOffer" => TextLabel("AdsUI", new Rgba(255, 170, 40)),
-        "UnlockWorker" => TextLabel("UnlockWorkerUI", new Rgba(80, 150, 235)),
+        "SkillUpgrade" => TextLabel("SkillUpgradeUI", new Rgba(90, 200, 110), withIcon: true),
+        "AdsOffer" => TextLabel("AdsUI", new Rgba(255, 170, 40), withIcon: false),
+        "UnlockWorker" => TextLabel("UnlockWorkerUI", new Rgba(80, 150, 235), withIcon: true),
         _ => null,
     };
 
-    private static Prefab TextLabel(string name, Rgba accent) => new(name, target =>
+    /// <summary>A panel in the accent colour with a line of text; the upgrade pads' labels also carry the
+    /// picture of what they raise (an image named <see cref="RequirementIcon.ImageName"/>) before the text.</summary>
+    private static Prefab TextLabel(string name, Rgba accent, bool withIcon) => new(name, target =>
     {
         UiFactory.AddWorldCanvas(target, WorldScale);
-        UiFactory.Image(target, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 70f), accent.WithAlpha(220), UiImageShape.RoundedRectangle);
-        UiFactory.Text(target, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 60f), string.Empty, 36f, Rgba.White);
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(withIcon ? 220f : 190f, 70f), accent.WithAlpha(220), UiImageShape.RoundedRectangle);
+        if (withIcon)
+        {
+            UiFactory.Image(target, RequirementIcon.ImageName, centre, new Vector2(-70f, 0f), new Vector2(64f, 64f), Rgba.White, UiImageShape.Circle);
+        }
+
+        UiFactory.Text(target, "Text", centre, withIcon ? new Vector2(30f, 0f) : Vector2.Zero, new Vector2(withIcon ? 140f : 180f, 60f), string.Empty, 36f, Rgba.White);
     });
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Tindlewick.Content;
+using Tindlewick.Core;
+using Tindlewick.Items;
+using Tindlewick.Mats;
+using Tindlewick.Platform;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Ui;
+using Tindlewick.Tests.Hosting;
+using Tindlewick.Tests.Upgrades;
+using Tindlewick.Tests.Workers;
+using Tindlewick.Ui;
+using Xunit;
+using Xunit.Sdk;
+
+namespace Tindlewick.Tests.Pads;
+
+/// <summary>
+/// What a pad's label shows, read from the widgets the renderer draws: the picture of what an unlock pad opens,
+/// its ring filling with the paid share, and the pictogram of what an upgrade pad raises.
+/// </summary>
+public sealed class PadLabelTests
+{
+    private static readonly Vector3 Ground = new(30f, 0f, -20f);
+
+    /// <summary>Builds a pad of <paramref name="kind"/> as a scene load does, naming objects of the store already
+    /// there; it is authored unlocked and has popped in, label and all, when this returns.</summary>
+    private static T BuildPad<T>(TestHost host, string kind, string name, string settingsJson, params GameObject[] known)
+        where T : MatController
+    {
+        var world = host.World;
+        var context = new SceneBuildContext(world.Scenes.ActiveScene);
+        foreach (var other in known)
+        {
+            context.Register(other);
+        }
+
+        var target = world.CreateObject(name);
+        target.SetActive(false);
+        target.Transform.Position = Ground;
+        context.Register(target);
+        ObjectKinds.Build(kind, new SceneObjectData { Kind = kind, Name = name, Settings = JsonNode.Parse(settingsJson)!.AsObject() }, target, context);
+        context.RunLinks();
+        if (context.ProblemCount > 0)
+        {
+            throw new XunitException($"Building '{name}' reported {context.ProblemCount} problems: {string.Join(" | ", host.LogLines)}");
+        }
+
+        target.SetActive(true);
+        host.StepSeconds(1f + MatActivateController.PopInSeconds + MatActivateController.LabelPopSeconds + 0.1f);
+        return target.GetComponent<T>() ?? throw new XunitException($"'{name}' has no {typeof(T).Name}.");
+    }
+
+    private static void PayAndSettle(MatController pad, int amount, TestHost host)
+    {
+        var bill = GameManager.instance!.GetPooledObject(MyObjectType.Coin) ?? throw new XunitException("The item pool gave no bill.");
+        bill.Transform.Position = pad.Transform.Position + new Vector3(0f, 1.5f, 0f);
+        pad.ReceiveCash(bill, amount, false);
+        host.StepSeconds(MatActivateController.ReceiveSeconds + 0.05f);
+    }
+
+    private static string? Shown(UiImage? image) => image != null && image.GameObject.ActiveInHierarchy ? image.SpriteName : null;
+
+    [Theory]
+    [InlineData(WorkerTestStore.FarmWorkerName, IconNames.Worker, null)]
+    [InlineData("T_ShelfEgg", "item/Egg", IconNames.Shelf)]
+    [InlineData("T_SauceMachine", "item/TomatoSauce", IconNames.Producer)]
+    public void An_unlock_pad_shows_what_it_opens(string opened, string icon, string? badge)
+    {
+        using var store = new WorkerTestStore(WorkerTestStore.FarmWorker);
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "OpeningPad", $$"""{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["{{opened}}"]}""", store.Host.FindObject(opened));
+
+        var label = pad.matActivateUIInstance!;
+        Assert.Equal(icon, Shown(label.targetIcon));
+        Assert.Equal(badge, Shown(label.targetBadge));
+    }
+
+    [Fact]
+    public void The_ring_fills_with_the_share_paid()
+    {
+        using var store = new WorkerTestStore();
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "RingPad", """{"objectTypeReq": 250, "unlocked": true, "objectToActivate": ["T_ShelfEgg"]}""", store.Host.FindObject("T_ShelfEgg"));
+        var ring = pad.matActivateUIInstance!.paidRing!;
+        Assert.Equal(UiFillMethod.Radial360, ring.FillMethod);
+        Assert.Equal(0f, ring.FillAmount, 3);
+
+        PayAndSettle(pad, 60, store.Host);
+        Assert.Equal(0.24f, ring.FillAmount, 3);
+        PayAndSettle(pad, 40, store.Host);
+        Assert.Equal(0.4f, ring.FillAmount, 3);
+        Assert.Equal("150", PadTestStore.LabelText(pad));
+        PayAndSettle(pad, 149, store.Host);
+        Assert.Equal(249f / 250f, ring.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData("MatPlayerStackUpgrade", """{"pad": {"objectTypeReq": 30, "unlocked": true}}""", IconNames.UpgradeStack)]
+    [InlineData("MatWorkerSpeedUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", IconNames.UpgradeSpeed)]
+    [InlineData("MatWorkerStackUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", IconNames.UpgradeStack)]
+    public void An_upgrade_pad_shows_the_pictogram_of_what_it_raises(string kind, string settingsJson, string pictogram)
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var pad = BuildPad<MatUnlockUpgradeController>(store.Host, kind, "RaisePad", settingsJson, worker.GameObject);
+
+        var icon = pad.cwRequirementInstance!.FindInChildren(RequirementIcon.ImageName)!.GetComponent<UiImage>()!;
+        Assert.Equal(pictogram, Shown(icon));
+    }
+}
