@@ -12,7 +12,8 @@ namespace Tindlewick.Desktop.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : IDisposable
 {
-    private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    // A capsule's far end is its near end turned over: a turn keeps the triangles' winding, a mirror would not.
+    private static readonly Matrix4x4 UpsideDown = Matrix4x4.CreateRotationX(MathF.PI);
 
     private readonly ShapeMeshes meshes = new();
     private readonly LitMaterial material = new();
@@ -71,11 +72,7 @@ public sealed class ShapeRenderer : IDisposable
     }
 
     /// <summary>One unit primitive (centred, 1 m) under <paramref name="world"/>; effects use it directly.</summary>
-    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour)
-    {
-        var placed = ShapeMeshes.RaisedFromBase(kind) ? BaseToCentre * world : world;
-        Raylib.DrawMesh(meshes.For(kind), material.WithColour(colour), Matrix4x4.Transpose(placed));
-    }
+    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour) => DrawMesh(meshes.For(kind), world, colour);
 
     public void Dispose()
     {
@@ -122,10 +119,13 @@ public sealed class ShapeRenderer : IDisposable
         }
 
         var endScale = Matrix4x4.CreateScale(diameter);
-        DrawPrimitive(ShapeKind.Cylinder, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour);
-        DrawPrimitive(ShapeKind.Sphere, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour);
-        DrawPrimitive(ShapeKind.Sphere, endScale * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour);
+        DrawMesh(meshes.Tube, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour);
+        DrawMesh(meshes.Dome, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour);
+        DrawMesh(meshes.Dome, endScale * UpsideDown * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour);
     }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, Color colour) =>
+        Raylib.DrawMesh(mesh, material.WithColour(colour), Matrix4x4.Transpose(world));
 
     private readonly record struct TranslucentPart(ShapePart Part, Matrix4x4 ObjectMatrix, Color Colour);
 }

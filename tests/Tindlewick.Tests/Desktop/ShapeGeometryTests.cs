@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tindlewick.Desktop.Rendering;
+
+namespace Tindlewick.Tests.Desktop;
+
+public sealed class ShapeGeometryTests
+{
+    public static TheoryData<string, int> Shapes() => new()
+    {
+        { "box", 12 },
+        { "cylinder", 4 * ShapeMeshes.RoundSlices },
+        { "cone", 2 * ShapeMeshes.RoundSlices },
+        { "sphere", 2 * ShapeMeshes.RoundSlices * (ShapeMeshes.SphereRings - 1) },
+        { "plane", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryShape_HasItsLowPolyTriangleCount_OnSharedCorners(string name, int triangles)
+    {
+        var geometry = Build(name);
+
+        Assert.Equal(triangles, geometry.TriangleCount);
+        Assert.Equal(geometry.Positions.Count, geometry.Positions.Distinct().Count());
+    }
+
+    /// <summary>The shader lights each face by its own normal and takes the vertex normals only to say which side is
+    /// out; a vertex normal pointing into one of its faces, or a face wound inside out, draws that face dark or
+    /// culls it.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryFace_IsWoundOutward_AndItsVertexNormalsAgree(string name, int triangles)
+    {
+        var geometry = Build(name);
+        var centre = name == "plane" ? new Vector3(0f, -1f, 0f) : Vector3.Zero;
+
+        for (var t = 0; t < triangles; t++)
+        {
+            var (a, b, c) = Corners(geometry, t);
+            var face = Vector3.Normalize(Vector3.Cross(geometry.Positions[b] - geometry.Positions[a], geometry.Positions[c] - geometry.Positions[a]));
+            var middle = (geometry.Positions[a] + geometry.Positions[b] + geometry.Positions[c]) / 3f;
+            Assert.True(Vector3.Dot(face, middle - centre) > 0f, $"{name} triangle {t} faces inward");
+            foreach (var corner in new[] { a, b, c })
+            {
+                Assert.True(Vector3.Dot(geometry.Normals[corner], face) > 0.1f, $"{name} triangle {t} has a vertex normal against its face");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryShape_FillsTheUnitCube_Centred(string name, int triangles)
+    {
+        var geometry = Build(name);
+
+        var min = geometry.Positions.Aggregate(Vector3.Min);
+        var max = geometry.Positions.Aggregate(Vector3.Max);
+        var halfHeight = name == "plane" ? 0f : 0.5f;
+        Assert.True(triangles > 0);
+        Assert.Equal(halfHeight, max.Y, 4);
+        Assert.Equal(-halfHeight, min.Y, 4);
+        Assert.Equal(0.5f, max.X, 4);
+        Assert.Equal(-0.5f, min.X, 4);
+    }
+
+    /// <summary>A capsule is a tube and two domes: they meet on the same rim, and the whole stays far below the 756
+    /// triangles of a cylinder and two full spheres.</summary>
+    [Fact]
+    public void Capsule_TubeAndDomes_MeetOnOneRim_InFewTriangles()
+    {
+        var tube = ShapeGeometry.Tube(ShapeMeshes.RoundSlices);
+        var dome = ShapeGeometry.Dome(ShapeMeshes.DomeRings, ShapeMeshes.RoundSlices);
+
+        var tubeTop = tube.Positions.Where(p => p.Y > 0f).Select(p => p with { Y = 0f }).ToHashSet();
+        var domeRim = dome.Positions.Where(p => MathF.Abs(p.Y) < 1e-6f).Select(p => p with { Y = 0f }).ToHashSet();
+        Assert.Equal(ShapeMeshes.RoundSlices, domeRim.Count);
+        Assert.True(tubeTop.SetEquals(domeRim));
+        Assert.Equal(2 * ShapeMeshes.RoundSlices, tube.TriangleCount);
+        Assert.True(tube.TriangleCount + (2 * dome.TriangleCount) <= 150);
+        Assert.All(dome.Positions, p => Assert.True(p.Y >= -1e-6f, "a dome stays above its rim"));
+    }
+
+    [Fact]
+    public void TubeAndDome_AreWoundOutward()
+    {
+        foreach (var geometry in new[] { ShapeGeometry.Tube(ShapeMeshes.RoundSlices), ShapeGeometry.Dome(ShapeMeshes.DomeRings, ShapeMeshes.RoundSlices) })
+        {
+            for (var t = 0; t < geometry.TriangleCount; t++)
+            {
+                var (a, b, c) = Corners(geometry, t);
+                var face = Vector3.Cross(geometry.Positions[b] - geometry.Positions[a], geometry.Positions[c] - geometry.Positions[a]);
+                var middle = (geometry.Positions[a] + geometry.Positions[b] + geometry.Positions[c]) / 3f;
+                Assert.True(Vector3.Dot(face, middle with { Y = middle.Y * 0.5f }) > 0f, $"triangle {t} faces inward");
+                Assert.True(Vector3.Dot(geometry.Normals[a], face) > 0f);
+            }
+        }
+    }
+
+    private static (int A, int B, int C) Corners(ShapeGeometry geometry, int triangle) =>
+        (geometry.Indices[triangle * 3], geometry.Indices[(triangle * 3) + 1], geometry.Indices[(triangle * 3) + 2]);
+
+    private static ShapeGeometry Build(string name) => name switch
+    {
+        "box" => ShapeGeometry.Box(),
+        "cylinder" => ShapeGeometry.Cylinder(ShapeMeshes.RoundSlices),
+        "cone" => ShapeGeometry.Cone(ShapeMeshes.RoundSlices),
+        "sphere" => ShapeGeometry.Sphere(ShapeMeshes.SphereRings, ShapeMeshes.RoundSlices),
+        _ => ShapeGeometry.Plane(),
+    };
+}
