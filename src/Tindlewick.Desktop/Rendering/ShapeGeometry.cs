@@ -6,13 +6,11 @@ namespace Tindlewick.Desktop.Rendering;
 /// The vertices and triangles of one unit primitive, indexed so that corners are shared, centred on the origin
 /// and wound counter-clockwise seen from outside. A software rasteriser pays for every triangle, so round
 /// shapes get the fewest that still read as round: one stack on cylinders and cones, a few rings on spheres.
-/// The lit shader takes each face's normal from the screen, so a vertex normal only has to point out of every
-/// face that uses the vertex; shared rims get one between their faces' normals.
+/// There are no normals: the lit shader takes each face's from the screen.
 /// </summary>
 public sealed class ShapeGeometry
 {
     private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
     private readonly List<ushort> indices = new();
 
     private ShapeGeometry()
@@ -20,8 +18,6 @@ public sealed class ShapeGeometry
     }
 
     public IReadOnlyList<Vector3> Positions => positions;
-
-    public IReadOnlyList<Vector3> Normals => normals;
 
     /// <summary>Three per triangle, into <see cref="Positions"/>.</summary>
     public IReadOnlyList<ushort> Indices => indices;
@@ -35,7 +31,7 @@ public sealed class ShapeGeometry
         for (var i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
-            box.Vertex(corner, Vector3.Normalize(corner));
+            box.Vertex(corner);
         }
 
         // Corners by bits: 1 is +X, 2 is +Y, 4 is +Z.
@@ -52,10 +48,10 @@ public sealed class ShapeGeometry
     public static ShapeGeometry Cylinder(int slices)
     {
         var cylinder = new ShapeGeometry();
-        var top = cylinder.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
-        var bottom = cylinder.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
-        var topRim = cylinder.Ring(slices, 0.5f, 0.5f, Vector3.UnitY);
-        var bottomRim = cylinder.Ring(slices, 0.5f, -0.5f, -Vector3.UnitY);
+        var top = cylinder.Vertex(new Vector3(0f, 0.5f, 0f));
+        var bottom = cylinder.Vertex(new Vector3(0f, -0.5f, 0f));
+        var topRim = cylinder.Ring(slices, 0.5f, 0.5f);
+        var bottomRim = cylinder.Ring(slices, 0.5f, -0.5f);
         for (var i = 0; i < slices; i++)
         {
             var next = (i + 1) % slices;
@@ -71,8 +67,8 @@ public sealed class ShapeGeometry
     public static ShapeGeometry Tube(int slices)
     {
         var tube = new ShapeGeometry();
-        var topRim = tube.Ring(slices, 0.5f, 0.5f, Vector3.Zero);
-        var bottomRim = tube.Ring(slices, 0.5f, -0.5f, Vector3.Zero);
+        var topRim = tube.Ring(slices, 0.5f, 0.5f);
+        var bottomRim = tube.Ring(slices, 0.5f, -0.5f);
         for (var i = 0; i < slices; i++)
         {
             var next = (i + 1) % slices;
@@ -86,9 +82,9 @@ public sealed class ShapeGeometry
     public static ShapeGeometry Cone(int slices)
     {
         var cone = new ShapeGeometry();
-        var apex = cone.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
-        var bottom = cone.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
-        var rim = cone.Ring(slices, 0.5f, -0.5f, -0.5f * Vector3.UnitY);
+        var apex = cone.Vertex(new Vector3(0f, 0.5f, 0f));
+        var bottom = cone.Vertex(new Vector3(0f, -0.5f, 0f));
+        var rim = cone.Ring(slices, 0.5f, -0.5f);
         for (var i = 0; i < slices; i++)
         {
             var next = (i + 1) % slices;
@@ -109,10 +105,10 @@ public sealed class ShapeGeometry
     public static ShapeGeometry Plane()
     {
         var plane = new ShapeGeometry();
-        plane.Vertex(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
-        plane.Vertex(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY);
-        plane.Vertex(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY);
-        plane.Vertex(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY);
+        plane.Vertex(new Vector3(-0.5f, 0f, -0.5f));
+        plane.Vertex(new Vector3(0.5f, 0f, -0.5f));
+        plane.Vertex(new Vector3(0.5f, 0f, 0.5f));
+        plane.Vertex(new Vector3(-0.5f, 0f, 0.5f));
         plane.Quad(0, 3, 2, 1);
         return plane;
     }
@@ -123,7 +119,7 @@ public sealed class ShapeGeometry
     {
         var sphere = new ShapeGeometry();
         var closed = sweep >= MathF.PI;
-        var north = sphere.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        var north = sphere.Vertex(new Vector3(0f, 0.5f, 0f));
         var ringCount = closed ? rings - 1 : rings;
         var firstRing = sphere.positions.Count;
         for (var ring = 1; ring <= ringCount; ring++)
@@ -131,7 +127,7 @@ public sealed class ShapeGeometry
             var polar = sweep * ring / rings;
             var radius = 0.5f * MathF.Sin(polar);
             var height = 0.5f * MathF.Cos(polar);
-            sphere.Ring(slices, radius, height, Vector3.UnitY * (height / radius));
+            sphere.Ring(slices, radius, height);
         }
 
         for (var i = 0; i < slices; i++)
@@ -148,7 +144,7 @@ public sealed class ShapeGeometry
 
         if (closed)
         {
-            var south = sphere.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
+            var south = sphere.Vertex(new Vector3(0f, -0.5f, 0f));
             var lastRing = firstRing + ((ringCount - 1) * slices);
             for (var i = 0; i < slices; i++)
             {
@@ -160,28 +156,23 @@ public sealed class ShapeGeometry
     }
 
     /// <summary>
-    /// <paramref name="slices"/> vertices round the Y axis at <paramref name="height"/>; each normal points
-    /// straight out from the axis, leaned by <paramref name="lean"/> (per metre of radius) toward the caps that
-    /// share the vertex.
+    /// <paramref name="slices"/> vertices round the Y axis at <paramref name="height"/>.
     /// </summary>
-    private int Ring(int slices, float radius, float height, Vector3 lean)
+    private int Ring(int slices, float radius, float height)
     {
         var first = positions.Count;
         for (var i = 0; i < slices; i++)
         {
             var angle = MathF.Tau * i / slices;
-            var position = new Vector3(radius * MathF.Cos(angle), height, radius * MathF.Sin(angle));
-            var outward = new Vector3(position.X, 0f, position.Z) + (lean * radius);
-            Vertex(position, Vector3.Normalize(outward));
+            Vertex(new Vector3(radius * MathF.Cos(angle), height, radius * MathF.Sin(angle)));
         }
 
         return first;
     }
 
-    private int Vertex(Vector3 position, Vector3 normal)
+    private int Vertex(Vector3 position)
     {
         positions.Add(position);
-        normals.Add(normal);
         return positions.Count - 1;
     }
 

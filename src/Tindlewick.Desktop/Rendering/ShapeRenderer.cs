@@ -7,8 +7,9 @@ namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
 /// Draws looks part by part: each part's matrix is its size, rotation and offset inside its object's
-/// world matrix, and its colour is the part's colour times the look's tint. Opaque parts are drawn at once;
-/// see-through ones wait for <see cref="DrawTranslucent"/>, after everything solid, so they blend over it.
+/// world matrix, and its colour is the part's colour times the look's tint. Opaque parts go into the frame's
+/// batch; see-through ones wait for <see cref="DrawTranslucent"/>, after everything solid, so they blend over
+/// it. What is batched reaches the screen at <see cref="DrawTranslucent"/> or <see cref="Flush"/>.
 /// </summary>
 public sealed class ShapeRenderer : IDisposable
 {
@@ -17,12 +18,14 @@ public sealed class ShapeRenderer : IDisposable
 
     private readonly ShapeMeshes meshes = new();
     private readonly LitMaterial material = new();
+    private readonly ShapeBatch batch = new();
     private readonly List<TranslucentPart> translucentParts = new();
 
     public void BeginFrame(SceneLighting? lighting, Vector3 eyePosition)
     {
         material.SetFrame(lighting, eyePosition);
         translucentParts.Clear();
+        batch.Reset();
     }
 
     public void DrawLook(ShapeLook look)
@@ -56,6 +59,7 @@ public sealed class ShapeRenderer : IDisposable
     /// <summary>The see-through parts of this frame, drawn without writing depth so they do not hide each other.</summary>
     public void DrawTranslucent()
     {
+        Flush();
         if (translucentParts.Count == 0)
         {
             return;
@@ -68,15 +72,19 @@ public sealed class ShapeRenderer : IDisposable
             DrawPart(entry.Part, entry.ObjectMatrix, entry.Colour);
         }
 
+        Flush();
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>One unit primitive (centred, 1 m) under <paramref name="world"/>; effects use it directly.</summary>
-    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour) => DrawMesh(meshes.For(kind), world, colour);
+    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour) => Add(meshes.For(kind), world, colour, 1f, 0.5f);
+
+    /// <summary>Draws everything batched so far.</summary>
+    public void Flush() => batch.Flush(material.Material);
 
     public void Dispose()
     {
-        meshes.Dispose();
+        batch.Dispose();
         material.Dispose();
     }
 
@@ -97,7 +105,7 @@ public sealed class ShapeRenderer : IDisposable
                 DrawPrimitive(part.Kind, Matrix4x4.CreateScale(size.X, size.Y, size.X) * partToWorld, colour);
                 break;
             case ShapeKind.Plane:
-                DrawPrimitive(ShapeKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * partToWorld, colour);
+                Add(meshes.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * partToWorld, colour, 0f, 1f);
                 break;
             case ShapeKind.Capsule:
                 DrawCapsule(size.X, size.Y, partToWorld, colour);
@@ -118,14 +126,17 @@ public sealed class ShapeRenderer : IDisposable
             return;
         }
 
+        // Shaded along the whole capsule, foot to top, so its pieces meet without a step in the shade.
         var endScale = Matrix4x4.CreateScale(diameter);
-        DrawMesh(meshes.Tube, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour);
-        DrawMesh(meshes.Dome, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour);
-        DrawMesh(meshes.Dome, endScale * UpsideDown * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour);
+        var endHeight = (body * 0.5f / height) + 0.5f;
+        var endScaleToHeight = diameter / height;
+        Add(meshes.Tube, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour, body / height, 0.5f);
+        Add(meshes.Dome, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour, endScaleToHeight, endHeight);
+        Add(meshes.Dome, endScale * UpsideDown * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour, -endScaleToHeight, 1f - endHeight);
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 world, Color colour) =>
-        Raylib.DrawMesh(mesh, material.WithColour(colour), Matrix4x4.Transpose(world));
+    private void Add(ShapeGeometry geometry, in Matrix4x4 world, Color colour, float heightScale, float heightOffset) =>
+        batch.Add(geometry, world, colour, heightScale, heightOffset, material.Material);
 
     private readonly record struct TranslucentPart(ShapePart Part, Matrix4x4 ObjectMatrix, Color Colour);
 }

@@ -24,26 +24,18 @@ public sealed class ShapeGeometryTests
         Assert.Equal(geometry.Positions.Count, geometry.Positions.Distinct().Count());
     }
 
-    /// <summary>The shader lights each face by its own normal and takes the vertex normals only to say which side is
-    /// out; a vertex normal pointing into one of its faces, or a face wound inside out, draws that face dark or
-    /// culls it.</summary>
+    /// <summary>Back faces are culled and the shader takes "out" to be toward the eye, so a face wound inside out
+    /// vanishes or is lit from inside.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryFace_IsWoundOutward_AndItsVertexNormalsAgree(string name, int triangles)
+    public void EveryFace_IsWoundOutward(string name, int triangles)
     {
         var geometry = Build(name);
-        var centre = name == "plane" ? new Vector3(0f, -1f, 0f) : Vector3.Zero;
+        var inside = name == "plane" ? new Vector3(0f, -1f, 0f) : Vector3.Zero;
 
         for (var t = 0; t < triangles; t++)
         {
-            var (a, b, c) = Corners(geometry, t);
-            var face = Vector3.Normalize(Vector3.Cross(geometry.Positions[b] - geometry.Positions[a], geometry.Positions[c] - geometry.Positions[a]));
-            var middle = (geometry.Positions[a] + geometry.Positions[b] + geometry.Positions[c]) / 3f;
-            Assert.True(Vector3.Dot(face, middle - centre) > 0f, $"{name} triangle {t} faces inward");
-            foreach (var corner in new[] { a, b, c })
-            {
-                Assert.True(Vector3.Dot(geometry.Normals[corner], face) > 0.1f, $"{name} triangle {t} has a vertex normal against its face");
-            }
+            Assert.True(FacesAwayFrom(geometry, t, inside), $"{name} triangle {t} faces inward");
         }
     }
 
@@ -83,17 +75,20 @@ public sealed class ShapeGeometryTests
     [Fact]
     public void TubeAndDome_AreWoundOutward()
     {
-        foreach (var geometry in new[] { ShapeGeometry.Tube(ShapeMeshes.RoundSlices), ShapeGeometry.Dome(ShapeMeshes.DomeRings, ShapeMeshes.RoundSlices) })
-        {
-            for (var t = 0; t < geometry.TriangleCount; t++)
-            {
-                var (a, b, c) = Corners(geometry, t);
-                var face = Vector3.Cross(geometry.Positions[b] - geometry.Positions[a], geometry.Positions[c] - geometry.Positions[a]);
-                var middle = (geometry.Positions[a] + geometry.Positions[b] + geometry.Positions[c]) / 3f;
-                Assert.True(Vector3.Dot(face, middle with { Y = middle.Y * 0.5f }) > 0f, $"triangle {t} faces inward");
-                Assert.True(Vector3.Dot(geometry.Normals[a], face) > 0f);
-            }
-        }
+        var tube = ShapeGeometry.Tube(ShapeMeshes.RoundSlices);
+        var dome = ShapeGeometry.Dome(ShapeMeshes.DomeRings, ShapeMeshes.RoundSlices);
+
+        Assert.All(Enumerable.Range(0, tube.TriangleCount), t => Assert.True(FacesAwayFrom(tube, t, Vector3.Zero)));
+        Assert.All(Enumerable.Range(0, dome.TriangleCount), t => Assert.True(FacesAwayFrom(dome, t, Vector3.Zero)));
+    }
+
+    private static bool FacesAwayFrom(ShapeGeometry geometry, int triangle, Vector3 inside)
+    {
+        var (a, b, c) = Corners(geometry, triangle);
+        var p = geometry.Positions;
+        var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+        var middle = (p[a] + p[b] + p[c]) / 3f;
+        return Vector3.Dot(face, middle - inside) > 0f;
     }
 
     private static (int A, int B, int C) Corners(ShapeGeometry geometry, int triangle) =>
