@@ -21,16 +21,19 @@ public sealed class WorldRenderer : IDisposable
     private readonly BlobShadows shadows = new();
     private readonly ParticleRenderer particles;
     private readonly UiRenderer ui;
+    private readonly bool showMarkers;
 
-    public WorldRenderer(TextPainter text)
+    /// <param name="showMarkers">Draws the development markers in shipped stores too.</param>
+    public WorldRenderer(TextPainter text, bool showMarkers = false)
     {
         particles = new ParticleRenderer(shapes);
         ui = new UiRenderer(text);
+        this.showMarkers = showMarkers;
     }
 
     public void Draw(World world, Vector2 screenSize)
     {
-        contents.Collect(world);
+        contents.Collect(world, showMarkers);
         var view = contents.Camera;
         DrawBackground(view?.Background ?? FallbackBackground, screenSize);
 

@@ -38,7 +38,7 @@ public sealed class WindowRunner : IDisposable
     private WindowRunner(RunSetup setup)
     {
         this.setup = setup;
-        renderer = new WorldRenderer(text);
+        renderer = new WorldRenderer(text, setup.Options.ShowMarkers);
         overlay = new ShellOverlayRenderer(text);
         var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), new SystemClock(), setup.Seed);
         app = GameApp.Boot(setup.GameOptions(services));
