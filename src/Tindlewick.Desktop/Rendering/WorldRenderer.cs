@@ -75,6 +75,8 @@ public sealed class WorldRenderer : IDisposable
             }
         }
 
+        // The shadows blend over the floor, so the solid batch has to be on the screen first.
+        shapes.Flush();
         shadows.Draw(seenLooks);
         shapes.DrawTranslucent();
         particles.Draw(contents.Effects);
