@@ -49,12 +49,16 @@ public sealed unsafe class LitMaterial : IDisposable
         {
             // Facet normals from screen derivatives keep every face flat. Back faces are culled, so every face
             // drawn looks toward the eye: that says which way is out.
-            vec3 toEye = viewPosition - worldPosition;
+            // A software rasteriser runs this for every pixel, so it stays plain: no pow, one square root less
+            // (the sun comes normalised).
+            vec3 toEye = normalize(viewPosition - worldPosition);
             vec3 facet = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
-            vec3 normal = dot(facet, toEye) < 0.0 ? -facet : facet;
-            float sun = max(dot(normal, normalize(-sunDirection)), 0.0);
+            float facing = dot(facet, toEye);
+            vec3 normal = facing < 0.0 ? -facet : facet;
+            float sun = max(dot(normal, -sunDirection), 0.0);
             vec3 hemisphere = mix(groundTint, skyTint, normal.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(normal, normalize(toEye)), 0.0), 3.0);
+            float edge = 1.0 - abs(facing);
+            float rim = edge * edge * edge;
             vec3 light = hemisphere * ambient + sunTint * sun * (1.0 - ambient);
             vec4 colour = fragColor * colDiffuse;
             finalColor = vec4(colour.rgb * light + skyTint * rim * 0.10, colour.a);
