@@ -20,7 +20,9 @@ public static class CommandLineParser
           --scene N             start in the scene with build index N instead of the last one played
           --data-dir DIR        keep preferences and the save file in DIR
           --screenshot FILE     write the last frame to FILE (a .png) on exit; needs a window
-          --stats               print frame-time statistics on exit
+          --stats               print frame-time statistics on exit (waits for the GPU every frame to time it)
+          --msaa on|off         force 4x anti-aliasing on or off (default: on, except on software OpenGL)
+          --show-markers        draw the development markers (spawn, exit and queue points) in every scene
           --icon-atlas FILE     development: write the UI's pictures to FILE (a .png) at start; needs a window
           --variant KEY=VALUE   force the experiment variant KEY to the whole number VALUE (repeatable)
           --deeplink URL        start as if opened through the link URL
@@ -71,6 +73,7 @@ public static class CommandLineParser
                 {
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--show-markers" => options with { ShowMarkers = true },
                     _ => options with { PrintStats = true },
                 };
                 continue;
@@ -100,10 +103,10 @@ public static class CommandLineParser
             : CommandLineParseResult.Run(options);
     }
 
-    private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats";
+    private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats" or "--show-markers";
 
     private static bool IsKnown(string name) => IsSwitch(name) || name is "--seconds" or "--frames" or "--scene"
-        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink";
+        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa";
 
     private static string? Apply(string name, string value, ref DesktopOptions options, List<KeyValuePair<string, string>> variants)
     {
@@ -173,6 +176,15 @@ public static class CommandLineParser
                 }
 
                 variants.Add(new KeyValuePair<string, string>(key, value[(equals + 1)..]));
+                return null;
+
+            case "--msaa":
+                if (value is not ("on" or "off"))
+                {
+                    return $"--msaa needs on or off, not '{value}'.";
+                }
+
+                options = options with { Msaa = value == "on" };
                 return null;
 
             case "--deeplink":

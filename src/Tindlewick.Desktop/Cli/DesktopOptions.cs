@@ -23,6 +23,12 @@ public sealed record DesktopOptions
     /// <summary>Where to write the icon atlas, a development check of the UI's pictures.</summary>
     public string? IconAtlasPath { get; init; }
 
+    /// <summary>4x anti-aliasing forced on or off; null leaves it to the graphics driver (off on software OpenGL).</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Draws the development markers in shipped stores too.</summary>
+    public bool ShowMarkers { get; init; }
+
     /// <summary>Raw KEY=VALUE pairs from the command line, in the order given; values are checked later.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Variants { get; init; } = [];
 

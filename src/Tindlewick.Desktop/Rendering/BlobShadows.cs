@@ -8,34 +8,48 @@ namespace Tindlewick.Desktop.Rendering;
 /// Fake soft shadows: a dark disc on the floor under each look that casts one, dark in the middle and fading
 /// to nothing at its rim, lighter the higher the object floats. A blob only suits a compact thing: flat looks
 /// (floors, pads, tiles), planes and looks wider than <see cref="MaximumRadius"/> (walls, counters) cast none.
+/// A thing resting on or inside a bigger caster (goods on a shelf's boards) casts none either: its shadow would
+/// fall on the boards, not the floor, and the bigger caster's blob already darkens the floor there.
 /// </summary>
 public sealed class BlobShadows
 {
+    /// <summary>
+    /// The highest a disc is lifted: just above the pads and mats, so goods flying over them still show where
+    /// they are. A disc never sits above its own object's foot, so things standing on the floor keep theirs low.
+    /// </summary>
+    public const float HighestDisc = 0.12f;
+
     private const float FloorHeight = 0f;
-    private const float LiftAboveFloor = 0.02f;
+    private const float LowestDisc = 0.02f;
+    private const float BelowFoot = 0.01f;
     private const float CentreOpacity = 0.32f;
     private const float FadeOutHeight = 5f;
     private const float MinimumHeight = 0.2f;
     private const float MaximumRadius = 3f;
+    private const float RestingAbove = 0.05f;
     private const float InnerRingFraction = 0.55f;
     private const int Segments = 20;
     private const int VerticesPerDisc = Segments * 9;
 
     private static readonly Vector2[] Circle = BuildCircle();
 
+    private readonly List<Blob> blobs = new();
+
     public void Draw(List<ShapeLook> looks)
     {
+        Measure(looks, blobs);
+
         // The discs overlap and sit just above the floor: no depth writes, and both faces, since the view is mirrored.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < looks.Count; i++)
+        for (var i = 0; i < blobs.Count; i++)
         {
-            var look = looks[i];
-            if (look.CastsShadow && TryMeasure(look, out var centre, out var radius, out var opacity))
+            var blob = blobs[i];
+            if (!blob.Covered)
             {
-                DrawDisc(centre, radius, opacity);
+                DrawDisc(blob.Centre, blob.Radius, blob.Opacity);
             }
         }
 
@@ -45,12 +59,47 @@ public sealed class BlobShadows
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The disc under a look: its footprint from the parts' extent, its strength from its height.</summary>
-    private static bool TryMeasure(ShapeLook look, out Vector3 centre, out float radius, out float opacity)
+    /// <summary>
+    /// Fills <paramref name="blobs"/> with the disc of every look that casts one, each marked
+    /// <see cref="Blob.Covered"/> when it rests above the floor within a bigger caster that reaches above its foot.
+    /// </summary>
+    public static void Measure(List<ShapeLook> looks, List<Blob> blobs)
     {
-        centre = default;
-        radius = 0f;
-        opacity = 0f;
+        blobs.Clear();
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var look = looks[i];
+            if (look.CastsShadow && TryMeasure(look, out var blob))
+            {
+                blobs.Add(blob);
+            }
+        }
+
+        for (var i = 0; i < blobs.Count; i++)
+        {
+            var blob = blobs[i];
+            if (blob.Foot < FloorHeight + RestingAbove)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < blobs.Count; j++)
+            {
+                var other = blobs[j];
+                if (j != i && other.Radius > blob.Radius && other.Top >= blob.Foot && other.Foot < blob.Foot
+                    && Vector2.DistanceSquared(new Vector2(blob.Centre.X, blob.Centre.Z), new Vector2(other.Centre.X, other.Centre.Z)) < other.Radius * other.Radius)
+                {
+                    blobs[i] = blob with { Covered = true };
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The disc under a look: its footprint from the parts' extent, its strength from its height.</summary>
+    private static bool TryMeasure(ShapeLook look, out Blob blob)
+    {
+        blob = default;
         var parts = look.Parts;
         var bottom = float.MaxValue;
         var top = float.MinValue;
@@ -72,16 +121,19 @@ public sealed class BlobShadows
 
         var transform = look.Transform;
         var scale = transform.LossyScale;
-        radius = reach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.15f;
+        var radius = reach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.15f;
         if (reach <= 0f || radius > MaximumRadius || (top - bottom) * MathF.Abs(scale.Y) < MinimumHeight)
         {
             return false;
         }
 
         var position = transform.Position;
-        var height = position.Y + (bottom * scale.Y) - FloorHeight;
-        opacity = CentreOpacity * (1f - Math.Clamp(height / FadeOutHeight, 0f, 1f));
-        centre = new Vector3(position.X, FloorHeight + LiftAboveFloor, position.Z);
+        var foot = position.Y + (bottom * scale.Y);
+        var height = foot - FloorHeight;
+        var opacity = CentreOpacity * (1f - Math.Clamp(height / FadeOutHeight, 0f, 1f));
+        var discHeight = Math.Clamp(foot - BelowFoot, FloorHeight + LowestDisc, FloorHeight + HighestDisc);
+        var centre = new Vector3(position.X, discHeight, position.Z);
+        blob = new Blob(centre, radius, opacity, foot, position.Y + (top * scale.Y), Covered: false);
         return opacity > 0.01f && height > -0.5f && float.IsFinite(radius + centre.X + centre.Z);
     }
 
@@ -126,4 +178,7 @@ public sealed class BlobShadows
 
         return points;
     }
+
+    /// <summary>One look's disc: where and how dark it is, and the heights of the look's foot and top.</summary>
+    public readonly record struct Blob(Vector3 Centre, float Radius, float Opacity, float Foot, float Top, bool Covered);
 }

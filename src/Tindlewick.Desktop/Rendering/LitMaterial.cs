@@ -6,8 +6,8 @@ using Tindlewick.Platform.Rendering;
 namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
-/// The one material the world is drawn with. Its shader lights with a sun (Lambert), a sky-to-ground
-/// hemisphere ambient and a faint rim, on facet normals, which gives the soft low-poly look. If the shader does
+/// The one material the world is drawn with. Its shader lights each vertex's colour with a sun (Lambert), a
+/// sky-to-ground hemisphere ambient and a faint rim, on facet normals, which gives the soft low-poly look. If the shader does
 /// not compile, raylib's default shader draws flat colours instead and the game stays playable.
 /// </summary>
 public sealed unsafe class LitMaterial : IDisposable
@@ -16,17 +16,16 @@ public sealed unsafe class LitMaterial : IDisposable
         """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 worldPosition;
-        out vec3 worldNormal;
+        out vec4 fragColor;
 
+        // The batch arrives in world space already.
         void main()
         {
-            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            worldPosition = vertexPosition;
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,7 +34,7 @@ public sealed unsafe class LitMaterial : IDisposable
         """
         #version 330
         in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform float ambient;
@@ -48,15 +47,21 @@ public sealed unsafe class LitMaterial : IDisposable
 
         void main()
         {
-            // Facet normals from screen derivatives keep every face flat, whatever the mesh's own normals;
-            // the mesh normal only says which side faces out.
+            // Facet normals from screen derivatives keep every face flat. Back faces are culled, so every face
+            // drawn looks toward the eye: that says which way is out.
+            // A software rasteriser runs this for every pixel, so it stays plain: no pow, one square root less
+            // (the sun comes normalised).
+            vec3 toEye = normalize(viewPosition - worldPosition);
             vec3 facet = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
-            vec3 normal = dot(facet, worldNormal) < 0.0 ? -facet : facet;
-            float sun = max(dot(normal, normalize(-sunDirection)), 0.0);
+            float facing = dot(facet, toEye);
+            vec3 normal = facing < 0.0 ? -facet : facet;
+            float sun = max(dot(normal, -sunDirection), 0.0);
             vec3 hemisphere = mix(groundTint, skyTint, normal.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(normal, normalize(viewPosition - worldPosition)), 0.0), 3.0);
+            float edge = 1.0 - abs(facing);
+            float rim = edge * edge * edge;
             vec3 light = hemisphere * ambient + sunTint * sun * (1.0 - ambient);
-            finalColor = vec4(colDiffuse.rgb * light + skyTint * rim * 0.10, colDiffuse.a);
+            vec4 colour = fragColor * colDiffuse;
+            finalColor = vec4(colour.rgb * light + skyTint * rim * 0.10, colour.a);
         }
         """;
 
@@ -85,19 +90,13 @@ public sealed unsafe class LitMaterial : IDisposable
         sunDirectionLocation = Raylib.GetShaderLocation(shader, "sunDirection");
         ambientLocation = Raylib.GetShaderLocation(shader, "ambient");
         viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         material.Shader = shader;
     }
 
     public bool IsCompiled { get; }
 
-    /// <summary>The material for the next draw, in <paramref name="colour"/>.</summary>
-    public Material WithColour(Color colour)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        return material;
-    }
+    /// <summary>The material the batch is drawn with; the colours come with the vertices.</summary>
+    public Material Material => material;
 
     /// <summary>Sets this frame's light and eye; <paramref name="lighting"/> null uses the default sun.</summary>
     public void SetFrame(SceneLighting? lighting, Vector3 eyePosition)

@@ -62,6 +62,7 @@ public sealed class ParticleRenderer(ShapeRenderer shapes)
             }
         }
 
+        shapes.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -1,3 +1,4 @@
+using Tindlewick.Content;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Effects;
 using Tindlewick.Platform.Objects;
@@ -9,11 +10,13 @@ namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
 /// What one frame draws, gathered in a single walk over the live objects of the active and the persistent
-/// scene. Inactive subtrees are skipped whole. The lists are reused from frame to frame.
+/// scene. Inactive subtrees are skipped whole, and so are development helpers unless they are shown. The lists
+/// are reused from frame to frame.
 /// </summary>
 public sealed class SceneContents
 {
     private CameraView? firstCamera;
+    private bool showDevelopmentHelpers;
 
     public List<ShapeLook> Looks { get; } = new();
 
@@ -26,8 +29,14 @@ public sealed class SceneContents
 
     public SceneLighting? Lighting { get; private set; }
 
-    public void Collect(World world)
+    /// <summary>Development helpers show in the development scenes, and anywhere when <paramref name="forced"/>.</summary>
+    public static bool ShowsDevelopmentHelpers(Scene activeScene, bool forced) =>
+        forced || SceneCatalog.IsDevelopmentScene(activeScene.BuildIndex);
+
+    /// <param name="forceDevelopmentHelpers">Shows the development helpers in shipped stores too.</param>
+    public void Collect(World world, bool forceDevelopmentHelpers = false)
     {
+        showDevelopmentHelpers = ShowsDevelopmentHelpers(world.Scenes.ActiveScene, forceDevelopmentHelpers);
         Looks.Clear();
         WorldCanvases.Clear();
         Effects.Clear();
@@ -64,7 +73,7 @@ public sealed class SceneContents
 
             switch (component)
             {
-                case ShapeLook look when look.Visible:
+                case ShapeLook look when look.Visible && (showDevelopmentHelpers || !look.DevelopmentOnly):
                     Looks.Add(look);
                     break;
                 case UiCanvas canvas when canvas.RenderMode == UiRenderMode.WorldSpace:

@@ -1,43 +1,36 @@
-using Raylib_cs;
 using Tindlewick.Platform.Rendering;
 
 namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
-/// One unit mesh per primitive, generated once: a 1 m cube, a 1 m-wide, 1 m-tall cylinder and cone, a 1 m
-/// sphere and a 1 m plane facing up. Every mesh is centred on its origin (raylib builds cylinders and cones up
-/// from their base, so those get <see cref="RaisedFromBase"/>). Capsules are drawn from the cylinder and
-/// sphere, so stretched capsules keep round ends.
+/// One unit geometry per primitive, built once: a 1 m cube, a 1 m-wide, 1 m-tall cylinder and cone, a 1 m
+/// sphere and a 1 m plane facing up, all centred on their origin. Capsules are drawn from a tube and two domes,
+/// so stretched capsules keep round ends.
 /// </summary>
-public sealed class ShapeMeshes : IDisposable
+public sealed class ShapeMeshes
 {
-    // Few segments on purpose: the facets are the look.
-    private const int RoundSlices = 14;
-    private const int SphereRings = 9;
+    // Few segments on purpose: the facets are the look, and a software rasteriser pays for each one.
+    public const int RoundSlices = 12;
+    public const int SphereRings = 6;
+    public const int DomeRings = 3;
 
-    public ShapeMeshes()
-    {
-        Box = Raylib.GenMeshCube(1f, 1f, 1f);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, RoundSlices);
-        Sphere = Raylib.GenMeshSphere(0.5f, SphereRings, RoundSlices);
-        Cone = Raylib.GenMeshCone(0.5f, 1f, RoundSlices);
-        Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-    }
+    public ShapeGeometry Box { get; } = ShapeGeometry.Box();
 
-    public Mesh Box { get; }
+    public ShapeGeometry Cylinder { get; } = ShapeGeometry.Cylinder(RoundSlices);
 
-    public Mesh Cylinder { get; }
+    public ShapeGeometry Sphere { get; } = ShapeGeometry.Sphere(SphereRings, RoundSlices);
 
-    public Mesh Sphere { get; }
+    public ShapeGeometry Cone { get; } = ShapeGeometry.Cone(RoundSlices);
 
-    public Mesh Cone { get; }
+    public ShapeGeometry Plane { get; } = ShapeGeometry.Plane();
 
-    public Mesh Plane { get; }
+    /// <summary>A capsule's body: the cylinder's side without its caps.</summary>
+    public ShapeGeometry Tube { get; } = ShapeGeometry.Tube(RoundSlices);
 
-    /// <summary>Whether the mesh for <paramref name="kind"/> stands on its base at the origin.</summary>
-    public static bool RaisedFromBase(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone;
+    /// <summary>A capsule's end: the upper half of the sphere, with the tube's slices.</summary>
+    public ShapeGeometry Dome { get; } = ShapeGeometry.Dome(DomeRings, RoundSlices);
 
-    public Mesh For(ShapeKind kind) => kind switch
+    public ShapeGeometry For(ShapeKind kind) => kind switch
     {
         ShapeKind.Cylinder => Cylinder,
         ShapeKind.Sphere or ShapeKind.Capsule => Sphere,
@@ -45,13 +38,4 @@ public sealed class ShapeMeshes : IDisposable
         ShapeKind.Plane => Plane,
         _ => Box,
     };
-
-    public void Dispose()
-    {
-        Raylib.UnloadMesh(Box);
-        Raylib.UnloadMesh(Cylinder);
-        Raylib.UnloadMesh(Sphere);
-        Raylib.UnloadMesh(Cone);
-        Raylib.UnloadMesh(Plane);
-    }
 }

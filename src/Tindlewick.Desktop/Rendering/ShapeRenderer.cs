@@ -7,21 +7,25 @@ namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
 /// Draws looks part by part: each part's matrix is its size, rotation and offset inside its object's
-/// world matrix, and its colour is the part's colour times the look's tint. Opaque parts are drawn at once;
-/// see-through ones wait for <see cref="DrawTranslucent"/>, after everything solid, so they blend over it.
+/// world matrix, and its colour is the part's colour times the look's tint. Opaque parts go into the frame's
+/// batch; see-through ones wait for <see cref="DrawTranslucent"/>, after everything solid, so they blend over
+/// it. What is batched reaches the screen at <see cref="DrawTranslucent"/> or <see cref="Flush"/>.
 /// </summary>
 public sealed class ShapeRenderer : IDisposable
 {
-    private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    // A capsule's far end is its near end turned over: a turn keeps the triangles' winding, a mirror would not.
+    private static readonly Matrix4x4 UpsideDown = Matrix4x4.CreateRotationX(MathF.PI);
 
     private readonly ShapeMeshes meshes = new();
     private readonly LitMaterial material = new();
+    private readonly ShapeBatch batch = new();
     private readonly List<TranslucentPart> translucentParts = new();
 
     public void BeginFrame(SceneLighting? lighting, Vector3 eyePosition)
     {
         material.SetFrame(lighting, eyePosition);
         translucentParts.Clear();
+        batch.Reset();
     }
 
     public void DrawLook(ShapeLook look)
@@ -57,6 +61,7 @@ public sealed class ShapeRenderer : IDisposable
     /// <summary>The see-through parts of this frame, drawn without writing depth so they do not hide each other.</summary>
     public void DrawTranslucent()
     {
+        Flush();
         if (translucentParts.Count == 0)
         {
             return;
@@ -69,19 +74,19 @@ public sealed class ShapeRenderer : IDisposable
             DrawPart(entry.Part, entry.ObjectMatrix, entry.Colour);
         }
 
+        Flush();
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>One unit primitive (centred, 1 m) under <paramref name="world"/>; effects use it directly.</summary>
-    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour)
-    {
-        var placed = ShapeMeshes.RaisedFromBase(kind) ? BaseToCentre * world : world;
-        Raylib.DrawMesh(meshes.For(kind), material.WithColour(colour), Matrix4x4.Transpose(placed));
-    }
+    public void DrawPrimitive(ShapeKind kind, Matrix4x4 world, Color colour) => Add(meshes.For(kind), world, colour, 1f, 0.5f);
+
+    /// <summary>Draws everything batched so far.</summary>
+    public void Flush() => batch.Flush(material.Material);
 
     public void Dispose()
     {
-        meshes.Dispose();
+        batch.Dispose();
         material.Dispose();
     }
 
@@ -102,7 +107,7 @@ public sealed class ShapeRenderer : IDisposable
                 DrawPrimitive(part.Kind, Matrix4x4.CreateScale(size.X, size.Y, size.X) * partToWorld, colour);
                 break;
             case ShapeKind.Plane:
-                DrawPrimitive(ShapeKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * partToWorld, colour);
+                Add(meshes.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * partToWorld, colour, 0f, 1f);
                 break;
             case ShapeKind.Capsule:
                 DrawCapsule(size.X, size.Y, partToWorld, colour);
@@ -123,11 +128,17 @@ public sealed class ShapeRenderer : IDisposable
             return;
         }
 
+        // Shaded along the whole capsule, foot to top, so its pieces meet without a step in the shade.
         var endScale = Matrix4x4.CreateScale(diameter);
-        DrawPrimitive(ShapeKind.Cylinder, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour);
-        DrawPrimitive(ShapeKind.Sphere, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour);
-        DrawPrimitive(ShapeKind.Sphere, endScale * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour);
+        var endHeight = (body * 0.5f / height) + 0.5f;
+        var endScaleToHeight = diameter / height;
+        Add(meshes.Tube, Matrix4x4.CreateScale(diameter, body, diameter) * partToWorld, colour, body / height, 0.5f);
+        Add(meshes.Dome, endScale * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * partToWorld, colour, endScaleToHeight, endHeight);
+        Add(meshes.Dome, endScale * UpsideDown * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * partToWorld, colour, -endScaleToHeight, 1f - endHeight);
     }
+
+    private void Add(ShapeGeometry geometry, in Matrix4x4 world, Color colour, float heightScale, float heightOffset) =>
+        batch.Add(geometry, world, colour, heightScale, heightOffset, material.Material);
 
     private readonly record struct TranslucentPart(ShapePart Part, Matrix4x4 ObjectMatrix, Color Colour);
 }

@@ -16,17 +16,26 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly SceneContents contents = new();
     private readonly SceneCamera camera = new();
+    // Flat looks (floors, lawns, pads and mats) no thicker than this are drawn as ground.
+    private const float GroundThickness = 0.3f;
+
+    private static readonly Comparison<GroundLook> HigherFirst = static (a, b) => b.Top.CompareTo(a.Top);
+
     private readonly List<ShapeLook> seenLooks = new();
+    private readonly List<GroundLook> groundLooks = new();
     private readonly ShapeRenderer shapes = new();
     private readonly BlobShadows shadows = new();
     private readonly ParticleRenderer particles;
     private readonly UiRenderer ui;
+    private readonly bool showMarkers;
 
-    public WorldRenderer(TextPainter text)
+    /// <param name="showMarkers">Draws the development markers in shipped stores too.</param>
+    public WorldRenderer(TextPainter text, bool showMarkers = false)
     {
         particles = new ParticleRenderer(shapes);
         Icons = new IconAtlas(shapes);
         ui = new UiRenderer(text, Icons);
+        this.showMarkers = showMarkers;
     }
 
     /// <summary>The UI's pictures, rendered from the item looks at start.</summary>
@@ -34,7 +43,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(World world, Vector2 screenSize)
     {
-        contents.Collect(world);
+        contents.Collect(world, showMarkers);
         var view = contents.Camera;
         DrawBackground(view?.Background ?? FallbackBackground, screenSize);
 
@@ -68,21 +77,63 @@ public sealed class WorldRenderer : IDisposable
         shapes.BeginFrame(contents.Lighting, camera.Position);
         var looks = contents.Looks;
         seenLooks.Clear();
+        groundLooks.Clear();
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
             var scale = Vector3.Abs(look.Transform.LossyScale);
             var radius = look.LocalBoundsRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            if (camera.CanSee(look.Transform.Position, radius))
+            if (!camera.CanSee(look.Transform.Position, radius))
             {
-                seenLooks.Add(look);
+                continue;
+            }
+
+            seenLooks.Add(look);
+            if (TryGroundTop(look, out var top))
+            {
+                groundLooks.Add(new GroundLook(top, look));
+            }
+            else
+            {
                 shapes.DrawLook(look);
             }
         }
 
+        // The ground goes last and from the top layer down: whatever stands on it, and the layer above, are in
+        // the depth buffer by then, so the rasteriser drops the hidden ground before it lights a pixel of it.
+        groundLooks.Sort(HigherFirst);
+        for (var i = 0; i < groundLooks.Count; i++)
+        {
+            shapes.DrawLook(groundLooks[i].Look);
+        }
+
+        // The shadows blend over the floor, so the solid batch has to be on the screen first.
+        shapes.Flush();
         shadows.Draw(seenLooks);
         shapes.DrawTranslucent();
         particles.Draw(contents.Effects);
         camera.End3D();
     }
+
+    /// <summary>Whether <paramref name="look"/> is a flat layer of ground, and the height of its top.</summary>
+    private static bool TryGroundTop(ShapeLook look, out float top)
+    {
+        var parts = look.Parts;
+        var bottom = float.MaxValue;
+        top = float.MinValue;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var halfHeight = part.Kind is ShapeKind.Plane ? 0f : part.Kind is ShapeKind.Sphere ? part.Size.X * 0.5f : part.Size.Y * 0.5f;
+            bottom = MathF.Min(bottom, part.Offset.Y - halfHeight);
+            top = MathF.Max(top, part.Offset.Y + halfHeight);
+        }
+
+        var scale = look.Transform.LossyScale.Y;
+        var thickness = (top - bottom) * MathF.Abs(scale);
+        top = look.Transform.Position.Y + (top * scale);
+        return parts.Count > 0 && thickness <= GroundThickness;
+    }
+
+    private readonly record struct GroundLook(float Top, ShapeLook Look);
 }

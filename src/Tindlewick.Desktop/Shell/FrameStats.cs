@@ -14,7 +14,8 @@ public sealed class FrameStats
     public long Frames => frameTimes.Count;
 
     /// <summary><paramref name="workDurationSeconds"/> is the frame without the wait for the display, the figure
-    /// that says how much room is left under vsync.</summary>
+    /// that says how much room is left under vsync; it ends when the GPU has finished drawing the frame, not when
+    /// the draw calls return.</summary>
     public void Record(double frameDurationSeconds, double workDurationSeconds, double simulationSeconds)
     {
         frameTimes.Record(frameDurationSeconds);

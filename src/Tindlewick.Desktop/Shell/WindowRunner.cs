@@ -40,7 +40,7 @@ public sealed class WindowRunner : IDisposable
     private WindowRunner(RunSetup setup)
     {
         this.setup = setup;
-        renderer = new WorldRenderer(text);
+        renderer = new WorldRenderer(text, setup.Options.ShowMarkers);
         overlay = new ShellOverlayRenderer(text);
         var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), new SystemClock(), setup.Seed);
         audio = RaylibAudioOutput.Open();
@@ -56,9 +56,7 @@ public sealed class WindowRunner : IDisposable
         }
 
         Raylib.SetTraceLogLevel(DesktopHaptics.RaylibLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(setup.Options.Msaa))
         {
             Log.Write("The window could not be opened (no display or no OpenGL 3.3); run with --headless to play without one.");
             return DesktopApp.Failure;
@@ -86,6 +84,41 @@ public sealed class WindowRunner : IDisposable
         text.Dispose();
         audio?.Dispose();
     }
+
+    /// <summary>
+    /// Opens the window, with 4x anti-aliasing unless <paramref name="msaa"/> or the graphics driver says
+    /// otherwise. The renderer is only known once a window is open, and raylib keeps the multisampling it was
+    /// opened with, so the choice is made from the machine first; when it guessed wrong and the renderer turns
+    /// out to be software, multisampling is switched off in the open window, which saves most of its cost.
+    /// </summary>
+    private static bool OpenWindow(bool? msaa)
+    {
+        var multisample = msaa ?? !Antialiasing.ExpectsSoftware(Environment.GetEnvironmentVariable, HasGraphicsDevice());
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        var renderer = GraphicsDriver.Renderer();
+        if (msaa == null && Antialiasing.IsSoftwareRenderer(renderer))
+        {
+            if (multisample)
+            {
+                GraphicsDriver.DisableMultisampling();
+            }
+
+            Log.Write($"OpenGL renders in software ({renderer}), so 4x anti-aliasing is off; --msaa on turns it on.");
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the machine shows a GPU to programs; without one, Linux's OpenGL can only render in software.</summary>
+    private static bool HasGraphicsDevice() =>
+        !OperatingSystem.IsLinux() || Directory.Exists("/dev/dri") || File.Exists("/dev/nvidia0");
 
     /// <summary>raylib does not survive a failed window on a desktop without a display server, so ask first.</summary>
     private static bool HasDisplay() =>
@@ -148,6 +181,14 @@ public sealed class WindowRunner : IDisposable
             audio?.Update();
             Raylib.BeginDrawing();
             Draw(screenSize);
+            if (setup.Options.PrintStats)
+            {
+                // The driver draws after the calls return, a software one mostly at the swap: hand it the last
+                // batch and wait, so the figure counts the rasterising too.
+                Rlgl.DrawRenderBatchActive();
+                GraphicsDriver.Finish();
+            }
+
             var workSeconds = Stopwatch.GetElapsedTime(workStart).TotalSeconds;
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();

@@ -22,6 +22,10 @@ public sealed class ShapeLook : Component
     /// <summary>Casts the soft blob shadow the renderer fakes under objects.</summary>
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>A development helper (a spawn point, a queue place): drawn only in development scenes, or when
+    /// the renderer is asked to show the helpers.</summary>
+    public bool DevelopmentOnly { get; set; }
+
     /// <summary>
     /// The radius around the object's origin, in its own units, that holds every part whatever its turn: each
     /// part's offset plus its whole size, which also covers parts drawn up from their base. Renderers skip a

@@ -50,6 +50,18 @@ public sealed class CommandLineParserTests
         Assert.Equal(expected, options.Seconds);
     }
 
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--msaa", "on" }, true, false)]
+    [InlineData(new[] { "--msaa=off", "--show-markers" }, false, true)]
+    public void Parse_MsaaAndMarkers_DefaultToTheDriverAndHidden(string[] args, bool? msaa, bool showMarkers)
+    {
+        var options = Assert.IsType<DesktopOptions>(CommandLineParser.Parse(args).Options);
+
+        Assert.Equal(msaa, options.Msaa);
+        Assert.Equal(showMarkers, options.ShowMarkers);
+    }
+
     [Fact]
     public void Parse_RepeatedVariantForOneKey_KeepsBothInOrder()
     {
@@ -99,6 +111,9 @@ public sealed class CommandLineParserTests
     [InlineData("--frames 5 --frames 6", "more than once")]
     [InlineData("--seconds 5 --frames 6", "only one")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--msaa yes", "on or off")]
+    [InlineData("--msaa", "--msaa needs a value")]
+    [InlineData("--show-markers=1", "--show-markers takes no value")]
     public void Parse_BadCommandLine_IsRejectedNamingTheProblem(string commandLine, string expectedInMessage)
     {
         var result = CommandLineParser.Parse(commandLine.Split(' '));
@@ -111,7 +126,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void HelpText_ListsEveryFlagTheParserAccepts()
     {
-        string[] flags = ["--headless", "--seconds", "--frames", "--autoplay", "--scene", "--data-dir", "--screenshot", "--stats", "--variant", "--deeplink", "--help"];
+        string[] flags = ["--headless", "--seconds", "--frames", "--autoplay", "--scene", "--data-dir", "--screenshot", "--stats", "--msaa", "--show-markers", "--variant", "--deeplink", "--help"];
 
         foreach (var flag in flags)
         {

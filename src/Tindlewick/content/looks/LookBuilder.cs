@@ -40,6 +40,11 @@ public static class LookBuilder
             {
                 own.CastsShadow = false;
             }
+
+            if (definition.DevelopmentOnly)
+            {
+                own.DevelopmentOnly = true;
+            }
         }
 
         var blocker = Blocker(target, definition.BlockerSize, definition.BlockerCenter, report);
