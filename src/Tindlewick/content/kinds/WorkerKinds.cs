@@ -105,6 +105,7 @@ public static class WorkerKinds
         agent.Radius = PlayerKinds.DefaultNavRadius;
         worker.carryingSlotTransform = stackPoint;
         worker.upgradeTextSlotTransform = target.FindInChildren(CarrierLook.UpgradeTextPointName)?.Transform;
+        worker.upgradePS = CarrierLook.AddUpgradeEffect(target);
         worker.maxSlotHeightPerItem = ItemCatalog.ObjectHeight;
         worker.maxSlotBaseHeight = CarrierLook.StackPointOffset.Y + CarrierLook.MaxLabelClearance;
         worker.navMeshAgent = agent;
