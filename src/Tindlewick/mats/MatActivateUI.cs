@@ -1,3 +1,4 @@
+using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Platform.Objects;
@@ -34,7 +35,7 @@ public sealed class MatActivateUI : Component
 
     /// <summary>The icon of the first thing among <paramref name="targets"/> a player would recognise: a shelf or a
     /// producer shows its kind with a badge for which of the two it is, the desk its till, the customers' door a
-    /// shopper. A pad that opens none of these shows no icon.</summary>
+    /// shopper, a hire a worker. A pad that opens none of these shows no icon.</summary>
     public void ShowTarget(GameObject?[] targets)
     {
         string? icon = null;
@@ -64,6 +65,10 @@ public sealed class MatActivateUI : Component
             else if (target.GetComponentInChildren<CustomerManager>(includeInactive: true) != null)
             {
                 icon = IconNames.Shopper;
+            }
+            else if (target.GetComponent<IHiredWorker>() != null)
+            {
+                icon = IconNames.Worker;
             }
         }
 
