@@ -49,4 +49,38 @@ public sealed class StoreOneStaffTests
 
         Assert.Equal(Tindlewick.Ui.IconNames.Worker, pad.matActivateUIInstance!.targetIcon!.SpriteName);
     }
+
+    /// <summary>Store 1's spots, rest points and lists work together: with the player idle, the hired staff alone
+    /// stock every shelf, and every one of them carries goods.</summary>
+    [Fact]
+    public void In_store_one_the_hired_staff_alone_keep_every_shelf_stocked()
+    {
+        using var host = new TestHost().RunUntilStore();
+        host.CompleteEveryPad();
+        var shelves = new List<Tindlewick.Fixtures.ShelfController>();
+        host.World.FindObjectsOfType(shelves);
+        var workers = new List<Tindlewick.Workers.PlayerWorkerAgentController>();
+        host.World.FindObjectsOfType(workers);
+        Assert.Equal(3, workers.Count);
+        var restocked = new HashSet<string>();
+        var carried = new HashSet<string>();
+
+        for (var second = 0; second < 5 * 60; second++)
+        {
+            host.StepSeconds(1f);
+            foreach (var shelf in shelves.Where(shelf => shelf.matShelfInstance is { currentProgress: > 0 }))
+            {
+                restocked.Add(shelf.Name);
+            }
+
+            foreach (var worker in workers.Where(worker => worker.carryingCount > 0))
+            {
+                carried.Add(worker.Name);
+            }
+        }
+
+        Assert.Equal(shelves.Select(shelf => shelf.Name).Order(), restocked.Order());
+        Assert.Equal(workers.Select(worker => worker.Name).Order(), carried.Order());
+        Assert.All(workers, worker => Assert.True(worker.currentSpeedLevel == 3 && worker.currentStackLevel == 3, $"{worker.Name} is not at its last levels"));
+    }
 }
