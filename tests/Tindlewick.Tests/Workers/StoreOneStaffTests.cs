@@ -1,6 +1,7 @@
 using Tindlewick.Carriers;
 using Tindlewick.Core;
 using Tindlewick.Tests.Hosting;
+using Tindlewick.Workers;
 
 namespace Tindlewick.Tests.Workers;
 
@@ -82,5 +83,29 @@ public sealed class StoreOneStaffTests
         Assert.Equal(shelves.Select(shelf => shelf.Name).Order(), restocked.Order());
         Assert.Equal(workers.Select(worker => worker.Name).Order(), carried.Order());
         Assert.All(workers, worker => Assert.True(worker.currentSpeedLevel == 3 && worker.currentStackLevel == 3, $"{worker.Name} is not at its last levels"));
+    }
+
+    [Fact]
+    public void A_worker_wears_the_resting_mark_at_its_rest_point_the_waiting_mark_when_it_stops_to_wait_and_none_on_the_way()
+    {
+        using var host = new TestHost().RunUntilStore();
+        var worker = host.FindObject("ShelfWorker1").GetComponent<PlayerWorkerAgentController>()!;
+        var marks = worker.GameObject.GetComponent<WorkerStateMark>()!;
+
+        // Its shelves are still closed at a fresh start: it has nothing to do and rests.
+        worker.GameObject.SetActive(true);
+        worker.ActivateObject(null, 0f);
+        host.StepSeconds(PlayerWorkerAgentController.JustStartedSeconds + 1f);
+        Assert.Equal(WorkerState.GoingToRest, worker.myCurrentState);
+        Assert.Equal((false, true), (marks.waitingMark!.ActiveSelf, marks.restingMark!.ActiveSelf));
+
+        worker.GoToDestination(WorkerState.PickingUp, worker.Transform.Position + new System.Numerics.Vector3(4f, 0f, 0f));
+        host.Step();
+        Assert.Equal((false, false), (marks.waitingMark.ActiveSelf, marks.restingMark.ActiveSelf));
+
+        host.StepSeconds(PlayerWorkerAgentController.JustStartedSeconds + 1f);
+        worker.StopOnTheSpot();
+        host.Step();
+        Assert.Equal((true, false), (marks.waitingMark.ActiveSelf, marks.restingMark.ActiveSelf));
     }
 }
