@@ -43,7 +43,7 @@ public static class QuickMeasure
 
         using (var busyStore = new BootedStore(BootedStore.StoreBenchIndex))
         {
-            ReportFrames("busy store frame (30 customers, 4 stocked shelves, 2 desks)", busyStore);
+            ReportFrames("busy store frame (30 customers, 6 workers, 4 stocked shelves, 2 desks)", busyStore);
         }
 
         using var carry = new BootedStore(BootedStore.CarryBenchIndex);

@@ -8,15 +8,25 @@ using Tindlewick.Platform;
 using Tindlewick.Platform.Input;
 using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Ui;
 using Tindlewick.Production;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Autoplay;
 
 /// <summary>
-/// Plays the store through the joystick alone, as a person would: it puts down what it carries, serves
-/// customers waiting at the desk, picks up loose bills, stocks shelves and machines from the producers, pays the cheapest open unlock pad and
-/// collects the desk's cash. It reads the store to decide and writes only <see cref="InputState.Joystick"/>,
-/// so everything it achieves goes through the same rules as a player's hands.
+/// Plays the store through the joystick and taps alone, as a person would: it puts down what it carries,
+/// serves customers waiting at the desk, picks up loose bills, spends its cash, collects the desk's cash and
+/// stocks shelves and machines from the producers. It reads the store to decide and writes only
+/// <see cref="InputState.Joystick"/> and taps on the screen, so everything it achieves goes through the same
+/// rules as a player's hands.
+/// <para>Spending: the next pad on the store's chain (an unlock pad, hires included) comes first, as it opens
+/// more goods, customers or hands; an upgrade (a carrier's upgrade pad, or a machine level bought in the upgrade
+/// menu) is bought first only when the cash covers it and it costs at most <see cref="UpgradeShareOfChainPad"/>
+/// of what the chain pad still needs, since a cheap upgrade raises the carrying at once. Once the chain is paid
+/// the cheapest upgrade is next. A carrier's levels are bought on its pads, never in the menu: a pad counts its
+/// level and a step of its own, where the menu row counts the level only and would leave the pad with nothing
+/// to sell. Menu levels offered by video only are left alone.</para>
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -31,6 +41,16 @@ public sealed class AutoplayBot
 
     /// <summary>Cash worth walking to a pad with when it does not cover the whole price.</summary>
     public const int PartialPaymentCash = 60;
+
+    /// <summary>An affordable upgrade jumps the chain when it costs at most this share of the chain pad's rest.</summary>
+    public const float UpgradeShareOfChainPad = 0.5f;
+
+    /// <summary>Bills on the desk's pile worth stepping away from a busy desk for; with workers stocking, the
+    /// queue never empties, and cash left on the pile buys nothing.</summary>
+    public const int DeskCashWorthLeavingFor = 30;
+
+    /// <summary>Seconds the bot gives the upgrade menu to open and take its taps before it gives up.</summary>
+    public const float MenuTimeoutSeconds = 3f;
 
     private const float CornerReachedDistance = 0.3f;
     private const float ReplanSeconds = 0.5f;
@@ -54,6 +74,9 @@ public sealed class AutoplayBot
     private double plannedAt = double.NegativeInfinity;
     private Vector3 plannedFor;
     private int nextCorner;
+    private FactoryController? menuMachine;
+    private bool menuMachineStack;
+    private int menuLevelBefore;
 
     /// <summary>Sets this frame's joystick; call before the frame runs.</summary>
     public void BeforeFrame(World world)
@@ -72,6 +95,19 @@ public sealed class AutoplayBot
             Choose(world, player, now);
         }
 
+        if (task == AutoplayTaskKind.UpgradeInMenu)
+        {
+            world.Input.Joystick = JoystickInput.Released;
+            TapThroughMenu(world);
+            return;
+        }
+
+        // The menu comes back by itself after an upgrade; the bot has nothing more to buy there.
+        if (OpenMenu() != null)
+        {
+            world.Input.PressBack();
+        }
+
         world.Input.Joystick = Steer(world, player, now);
     }
 
@@ -80,8 +116,9 @@ public sealed class AutoplayBot
     private void Choose(World world, PlayerHumanController player, double now)
     {
         Collect(world);
-        if (TryDeliver(player) || TryStaffDesk() || TryCollectLooseItem(world, player) || TryPayPad(player)
-            || TryCollectDeskCash() || TryRestock(player))
+        // Spending comes before the desk: once workers keep the shelves stocked, the desk always has a queue.
+        if (TryDeliver(player) || TryCollectDeskCash(DeskCashWorthLeavingFor) || TrySpend(player) || TryStaffDesk()
+            || TryCollectLooseItem(world, player) || TryCollectDeskCash(1) || TryRestock(player))
         {
             Begin(now);
             return;
@@ -265,41 +302,164 @@ public sealed class AutoplayBot
         return true;
     }
 
-    private bool TryPayPad(PlayerHumanController player)
+    /// <summary>Spends the wallet as the class summary says: the chain first, cheap upgrades in between.</summary>
+    private bool TrySpend(PlayerHumanController player)
     {
-        if (player.cashAmount <= 0)
+        var cash = player.cashAmount;
+        if (cash <= 0)
         {
             return false;
         }
 
-        MatController? cheapest = null;
-        var cheapestRemaining = int.MaxValue;
+        MatController? chainPad = null;
+        var chainRemaining = int.MaxValue;
+        MatController? upgradePad = null;
+        var upgradePadRemaining = int.MaxValue;
         for (var i = 0; i < mats.Count; i++)
         {
             var pad = mats[i];
             var remaining = pad.RemainingAmountForCash(MyObjectType.Coin);
-            if (pad.IsRequestingCash && pad.objectType == MyObjectType.Coin && remaining > 0 && remaining < cheapestRemaining)
+            if (!pad.IsRequestingCash || pad.objectType != MyObjectType.Coin || remaining <= 0)
             {
-                cheapest = pad;
-                cheapestRemaining = remaining;
+                continue;
+            }
+
+            if (pad is MatPlayerStackUpgradeController or MatWorkerUpgradeController)
+            {
+                if (remaining < upgradePadRemaining)
+                {
+                    upgradePad = pad;
+                    upgradePadRemaining = remaining;
+                }
+            }
+            else if (remaining < chainRemaining)
+            {
+                chainPad = pad;
+                chainRemaining = remaining;
             }
         }
 
-        if (cheapest == null || (player.cashAmount < cheapestRemaining && player.cashAmount < PartialPaymentCash))
+        var machine = CheapestMachineLevel(out var machineStack, out var machinePrice);
+        var upgradePrice = Math.Min(upgradePadRemaining, machinePrice);
+        var upgradeJumpsChain = upgradePrice <= cash && (chainPad == null || upgradePrice <= chainRemaining * UpgradeShareOfChainPad);
+        if (upgradeJumpsChain || (chainPad == null && upgradePrice < int.MaxValue))
+        {
+            if (machine != null && machinePrice <= upgradePadRemaining)
+            {
+                if (machinePrice > cash)
+                {
+                    return false;
+                }
+
+                menuMachine = machine;
+                menuMachineStack = machineStack;
+                menuLevelBefore = MachineLevel(machine, machineStack);
+                Set(AutoplayTaskKind.UpgradeInMenu, machine.Transform, machine);
+                return true;
+            }
+
+            return PayPad(upgradePad!, upgradePadRemaining, cash);
+        }
+
+        return chainPad != null && PayPad(chainPad, chainRemaining, cash);
+    }
+
+    private bool PayPad(MatController pad, int remaining, int cash)
+    {
+        if (cash < remaining && cash < PartialPaymentCash)
         {
             return false;
         }
 
-        Set(AutoplayTaskKind.PayPad, cheapest.Transform, cheapest);
+        Set(AutoplayTaskKind.PayPad, pad.Transform, pad);
         return true;
     }
 
-    private bool TryCollectDeskCash()
+    /// <summary>The cheapest machine level the menu sells for cash now (not the ones offered by video).</summary>
+    private FactoryController? CheapestMachineLevel(out bool stack, out int price)
+    {
+        FactoryController? best = null;
+        stack = false;
+        price = int.MaxValue;
+        for (var i = 0; i < factories.Count; i++)
+        {
+            var factory = factories[i];
+            if (!factory.isUnlocked || factory.factoryType != FactoryType.Machine)
+            {
+                continue;
+            }
+
+            var stackPrice = factory.GetFactoryStackUpgradePrice();
+            if (stackPrice < price && stackPrice < PlayerController.PriceBeyondLastLevel)
+            {
+                best = factory;
+                stack = true;
+                price = stackPrice;
+            }
+
+            var speedPrice = factory.GetFactorySpeedUpgradePrice();
+            if (factory.currentFactorySpeedLevel % 2 == 0 && speedPrice < price && speedPrice < PlayerController.PriceBeyondLastLevel)
+            {
+                best = factory;
+                stack = false;
+                price = speedPrice;
+            }
+        }
+
+        return best;
+    }
+
+    private static int MachineLevel(FactoryController machine, bool stack) => stack ? machine.currentFactoryLevel : machine.currentFactorySpeedLevel;
+
+    // ---- The upgrade menu. ----
+
+    private static UpgradeMenuController? OpenMenu() =>
+        GameManager.instance?.canvasManagerInstance?.upgradeMenuInstance is { IsDestroyed: false } menu && menu.GameObject.ActiveInHierarchy ? menu : null;
+
+    /// <summary>One tap a frame: the HUD's button to open the menu, the machines' tab, then the row's pay button.</summary>
+    private void TapThroughMenu(World world)
+    {
+        var menu = OpenMenu();
+        if (menu == null)
+        {
+            Tap(world, GameManager.instance?.canvasManagerInstance?.upgradeMenuButton?.GameObject.GetComponent<UiButton>());
+            return;
+        }
+
+        if (menu.factoryHolderObj is { ActiveSelf: false })
+        {
+            Tap(world, menu.factoryTabObj?.GetComponent<UiButton>());
+            return;
+        }
+
+        var holders = menu._factoryUpgradeHolders;
+        var wanted = menuMachineStack ? FactoryUpgradeType.Stack : FactoryUpgradeType.Speed;
+        for (var i = 0; i < holders.Count; i++)
+        {
+            if (holders[i].factoryInstance == menuMachine && holders[i].factoryUpgradeType == wanted)
+            {
+                Tap(world, holders[i].upgradeButton);
+                return;
+            }
+        }
+    }
+
+    private static void Tap(World world, UiButton? button)
+    {
+        if (button == null || !button.GameObject.ActiveInHierarchy || button.GameObject.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+
+        world.Input.AddTap(UiLayout.ComputeScreenRect(rect, world.Input.ScreenSize).Centre);
+    }
+
+    private bool TryCollectDeskCash(int leastBills)
     {
         for (var i = 0; i < desks.Count; i++)
         {
             var desk = desks[i];
-            if (desk.isUnlocked && desk.matCashOutputInstance is { } cashPad && cashPad.myObjectList.Count > 0)
+            if (desk.isUnlocked && desk.matCashOutputInstance is { } cashPad && cashPad.myObjectList.Count >= leastBills)
             {
                 Set(AutoplayTaskKind.CollectDeskCash, cashPad.Transform, desk);
                 return true;
@@ -447,7 +607,9 @@ public sealed class AutoplayBot
             case AutoplayTaskKind.CollectLooseItem:
                 return subject is MyObjectController item && (item.pickedUp || item.GameObject.Layer != MyObjectController.LooseItemLayer);
             case AutoplayTaskKind.StaffDesk:
-                return subject is CashierController desk && desk.customerAgentList.Count == 0 && !desk.IsServing;
+                return subject is CashierController desk
+                       && ((desk.customerAgentList.Count == 0 && !desk.IsServing)
+                           || (desk.matCashOutputInstance is { } pile && pile.myObjectList.Count >= DeskCashWorthLeavingFor && !desk.IsServing));
             case AutoplayTaskKind.Deliver:
                 return player.carryingCount == 0 || (IsAt(player) && now - lastChangeAt > StallSeconds);
             case AutoplayTaskKind.PayPad:
@@ -456,6 +618,8 @@ public sealed class AutoplayBot
                 return subject is CashierController cashDesk && (cashDesk.matCashOutputInstance == null || cashDesk.matCashOutputInstance.myObjectList.Count == 0);
             case AutoplayTaskKind.PickUp:
                 return player.carryingCount >= player.carryingLimit || (IsAt(player) && now - lastChangeAt > StallSeconds);
+            case AutoplayTaskKind.UpgradeInMenu:
+                return menuMachine == null || MachineLevel(menuMachine, menuMachineStack) != menuLevelBefore || now - taskStartedAt > MenuTimeoutSeconds;
             case AutoplayTaskKind.Wait:
                 // Waiting ends as soon as there is something better to do.
                 return now - taskStartedAt > StallSeconds;

@@ -11,4 +11,5 @@ public enum AutoplayTaskKind
     CollectDeskCash,
     PickUp,
     Wait,
+    UpgradeInMenu,
 }

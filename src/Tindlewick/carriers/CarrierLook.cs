@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Platform.Animation;
+using Tindlewick.Platform.Effects;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Triggers;
@@ -17,6 +18,7 @@ public static class CarrierLook
     public const float TriggerRadius = 0.8f;
     public const string StackPointName = "CarryingSlot";
     public const string UpgradeTextPointName = "UpgradeTextSlot";
+    public const string UpgradeEffectName = "UpgradeEffect";
 
     /// <summary>Where carried items rest, relative to the carrier: at the hands, in front of the body.</summary>
     public static readonly Vector3 StackPointOffset = new(0f, 1.05f, 0.55f);
@@ -24,6 +26,8 @@ public static class CarrierLook
     /// <summary>The MAX label of this body floats this far above the stack point's height plus one item per
     /// place of the carrying limit, so it sits just over a full stack.</summary>
     public const float MaxLabelClearance = 0.6f;
+
+    private static readonly Rgba UpgradeEffectColour = new(120, 230, 130, 235);
 
     private static readonly Rgba Skin = new(241, 196, 160);
     private static readonly Rgba Trousers = new(52, 64, 92);
@@ -56,6 +60,21 @@ public static class CarrierLook
         var stackPoint = target.World.CreateObject(StackPointName, target.Transform);
         stackPoint.Transform.LocalPosition = StackPointOffset;
         return stackPoint.Transform;
+    }
+
+    /// <summary>The burst a carrier plays when it is upgraded, at its feet; it plays only when asked, so it also
+    /// brings the floating upgrade text (see <see cref="PlayerController.PlayUpgradePS"/>).</summary>
+    public static ParticleEffect AddUpgradeEffect(GameObject target)
+    {
+        var holder = target.World.CreateObject(UpgradeEffectName, target.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var effect = holder.AddComponent<ParticleEffect>();
+        effect.EffectKind = "HugeUnlock";
+        effect.DurationSeconds = 1.2f;
+        effect.Colour = UpgradeEffectColour;
+        effect.PlayOnEnable = false;
+        effect.DeactivateWhenFinished = false;
+        return effect;
     }
 
     private static ShapePart[] Parts(Rgba shirt, Rgba hair) =>

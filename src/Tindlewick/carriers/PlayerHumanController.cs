@@ -209,9 +209,11 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
         cashText = counterInstance?.GetCashText();
         UpdateCashText();
         UpdateHatPreference(false);
-        GameManager.instance?.progressManagerInstance?.PlayerCheckCopiedLevelProgress();
         currentSceneType = (MySceneType)GameObject.Scene.BuildIndex;
         currentStore = GameManager.instance?.store ?? StoreDefinition.None;
+
+        // After the store is known: the copied levels count toward that store's completion too.
+        GameManager.instance?.progressManagerInstance?.PlayerCheckCopiedLevelProgress();
         if (hasUnlockedVan && !GameSingleton.ShouldSendNotification())
         {
             GameSingleton.ShouldStartSendingNotification();

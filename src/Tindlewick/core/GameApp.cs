@@ -115,17 +115,17 @@ public sealed class GameApp
         EventManager.Reset();
     }
 
-    /// <summary>One frame: service events first (they arrive between frames), then this frame's taps on
-    /// buttons, then the world.</summary>
+    /// <summary>One frame: service events first (they arrive between frames), the bot's hands, then this
+    /// frame's taps on buttons (the bot's among them), then the world.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
         Services.PumpEvents();
+        Bot?.BeforeFrame(World);
         for (var i = 0; i < World.Input.TapCount; i++)
         {
             UiHitTester.TryTap(World, World.Input.GetTap(i));
         }
 
-        Bot?.BeforeFrame(World);
         World.Step(unscaledDeltaSeconds);
         Saves.TakeDiskResults();
         Preferences.SaveIfDue();

@@ -451,7 +451,6 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
         SaveData();
     }
 
-    /// <summary>The store's level joins the player's progress once per save.</summary>
     /// <summary>Adds the store's level to the player's progress once, for a store whose levels were counted
     /// before the player kept a progress count. The first check of a store settles it either way: a store
     /// that starts at level 0 counts every later level through <see cref="NextLevel"/>, and copying those

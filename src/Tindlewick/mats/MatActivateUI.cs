@@ -1,3 +1,4 @@
+using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Platform.Objects;

@@ -2,6 +2,7 @@ using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
+using Tindlewick.Production;
 using Tindlewick.Tests.Hosting;
 using Tindlewick.Visitors;
 using Xunit.Sdk;
@@ -75,7 +76,7 @@ public class StoreLoopTests
     }
 
     /// <summary>Every unit of cash customers paid, less the starting bills picked up, is in the wallet, on a
-    /// desk, or paid into a pad.</summary>
+    /// desk, paid into a pad, or spent on machine levels in the upgrade menu (the bot buys none by video).</summary>
     private static int CashHeld(TestHost host)
     {
         var bills = GameManager.instance!.progressManagerInstance!.initialCashList;
@@ -86,6 +87,10 @@ public class StoreLoopTests
         var mats = new List<MatController>();
         host.World.FindObjectsOfType(mats, includeInactive: true);
         held += mats.Where(mat => mat.objectType == MyObjectType.Coin).Sum(mat => mat.currentProgress);
+        var machines = new List<FactoryInputProduceController>();
+        host.World.FindObjectsOfType(machines, includeInactive: true);
+        held += machines.Sum(machine => machine.factoryUpgradePrice.Take(machine.currentFactoryLevel).Sum()
+                                        + machine.factorySpeedUpgradePrice.Take(machine.currentFactorySpeedLevel).Sum());
         return held;
     }
 }

@@ -4,27 +4,41 @@ using Tindlewick.Mats;
 using Tindlewick.Production;
 using Tindlewick.Tests.Hosting;
 using Tindlewick.Visitors;
+using Xunit.Abstractions;
 
 namespace Tindlewick.Tests.Autoplay;
 
 /// <summary>Store 1 played through by the autoplay bot, and what survives closing the game.</summary>
-public class StoreOneProgressionTests
+public class StoreOneProgressionTests(ITestOutputHelper output)
 {
-    private const int GameHourFrames = 60 * 60 * 60;
+    private const int GameMinuteFrames = 60 * 60;
 
+    /// <summary>The store's pacing: hand work, then hired hands and upgrades, done in half an hour to an hour.</summary>
     [Fact]
-    public void The_bot_opens_every_pad_within_an_hour_and_the_next_start_continues_from_there()
+    public void The_bot_completes_the_store_within_an_hour_and_the_next_start_continues_from_there()
     {
         using var host = new TestHost { Autoplay = true }.RunUntilStore();
-        host.RunUntil(() => OpenPads(host).Count == 0 && CompletedPads(host) > 0, GameHourFrames, "every unlock pad of the first store to be paid");
+        var player = GameManager.instance!.playerHumanInstance!;
+        var store = GameManager.instance.store;
+        var purchases = new PurchaseLog(host);
+
+        var frames = 0;
+        while (player.GetCompletionRate(MySceneType.StoreScene1) < 1f)
+        {
+            Assert.True(frames < 60 * GameMinuteFrames, $"after an hour the store stands at {player.mart1Completion} of {store.CompletionTotal}; bought: {purchases}");
+            host.Step(60);
+            frames += 60;
+            purchases.Note(frames / GameMinuteFrames);
+        }
+
+        output.WriteLine($"Completed after {frames / 60f / 60f:0.0} game minutes; bought: {purchases}");
+        Assert.True(frames >= 30 * GameMinuteFrames, $"the store was done in {frames / GameMinuteFrames} minutes, faster than its pacing");
+        Assert.Equal(store.CompletionTotal, player.mart1Completion);
+        Assert.Empty(OpenPads(host));
         Assert.Equal(AllPads(host).Count, CompletedPads(host));
         var before = Snapshot.Take(host);
-        Assert.Equal(AllPads(host).Count, before.Level);
-        Assert.Equal(before.Level, before.PlayerProgress);
+        Assert.Equal(store.CompletionTotal, before.PlayerProgress);
         Assert.Equal(7, before.Customers);
-        var player = GameManager.instance!.playerHumanInstance!;
-        Assert.Equal(GameManager.instance.store.CompletionTotal, player.mart1Completion);
-        Assert.Equal(1f, player.GetCompletionRate(MySceneType.StoreScene1));
 
         host.Relaunch().RunUntilStore();
         host.App!.Bot = null;
@@ -88,6 +102,41 @@ public class StoreOneProgressionTests
         AllPads(host).Where(pad => pad.isUnlocked && !pad.isCompletedAndShouldBeTurnedOff).ToList();
 
     private static int CompletedPads(TestHost host) => AllPads(host).Count(pad => pad.isCompletedAndShouldBeTurnedOff);
+
+    /// <summary>Every pad paid and machine level bought, with the game minute it happened in.</summary>
+    private sealed class PurchaseLog(TestHost host)
+    {
+        private readonly HashSet<string> done = new();
+        private readonly List<string> lines = new();
+
+        public void Note(int minute)
+        {
+            foreach (var pad in AllPads(host).Where(pad => pad.isCompletedAndShouldBeTurnedOff))
+            {
+                if (done.Add(pad.Name))
+                {
+                    lines.Add($"{minute}' {pad.Name} ({pad.objectTypeReq})");
+                }
+            }
+
+            var factories = new List<FactoryController>();
+            host.World.FindObjectsOfType(factories, includeInactive: true);
+            foreach (var factory in factories.Where(f => f.factoryType == FactoryType.Machine))
+            {
+                if (done.Add($"{factory.Name} stack {factory.currentFactoryLevel}") && factory.currentFactoryLevel > 0)
+                {
+                    lines.Add($"{minute}' {factory.Name} stack level {factory.currentFactoryLevel} (menu)");
+                }
+
+                if (done.Add($"{factory.Name} speed {factory.currentFactorySpeedLevel}") && factory.currentFactorySpeedLevel > 0)
+                {
+                    lines.Add($"{minute}' {factory.Name} speed level {factory.currentFactorySpeedLevel} (menu)");
+                }
+            }
+        }
+
+        public override string ToString() => string.Join(", ", lines);
+    }
 
     /// <summary>What a player would call "my store": the wallet, the levels and what is open.</summary>
     private sealed record Snapshot(int Wallet, int Level, int MatUnlockLevel, int PlayerProgress, int CompletedPads, int Customers, string OpenedObjects)

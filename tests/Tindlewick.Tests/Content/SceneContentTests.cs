@@ -1,7 +1,10 @@
+using Tindlewick.Carriers;
 using Tindlewick.Content;
 using Tindlewick.Core;
+using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Scenes;
+using Tindlewick.Production;
 
 namespace Tindlewick.Tests.Content;
 
@@ -72,7 +75,7 @@ public class SceneContentTests
         {
             var objects = Flatten(scene.Objects).ToList();
             var pads = objects.Where(o => o.Kind.StartsWith("Mat", StringComparison.Ordinal) && o.Kind.Contains("Activate", StringComparison.Ordinal)
-                || o.Kind == "MatUnlockUpgrade").ToList();
+                || o.Kind == "MatUnlockUpgrade" || CarrierUpgradePadKinds.Contains(o.Kind)).ToList();
             if (pads.Count == 0)
             {
                 continue;
@@ -80,8 +83,8 @@ public class SceneContentTests
 
             // Walk the chain from the pads open at the start; a pad that waits for others still counts as
             // reached when one opens it, as it shows once they are paid.
-            var targetsOf = pads.ToDictionary(pad => pad.Name, pad => Names(pad.Settings, "objectToActivate"));
-            var reached = new HashSet<string>(pads.Where(pad => Bool(pad.Settings, "unlocked")).Select(pad => pad.Name));
+            var targetsOf = pads.ToDictionary(pad => pad.Name, pad => Names(PadSettings(pad), "objectToActivate"));
+            var reached = new HashSet<string>(pads.Where(pad => Bool(PadSettings(pad), "unlocked")).Select(pad => pad.Name));
             Assert.True(reached.Count > 0, $"{scene.Name}: no pad is open at the start");
             var queue = new Queue<string>(reached);
             while (queue.Count > 0)
@@ -95,7 +98,8 @@ public class SceneContentTests
                 }
             }
 
-            var mustOpen = objects.Where(o => o.Kind is "FactoryAuto" or "FactoryInput" or "Shelf" or "CheckoutDesk" && !Bool(o.Settings, "unlocked"))
+            var mustOpen = objects.Where(o => o.Kind is "FactoryAuto" or "FactoryInput" or "Shelf" or "CheckoutDesk" or "ShelfWorker" or "FarmWorker" or "Chef"
+                    && !Bool(o.Settings, "unlocked"))
                 .Select(o => o.Name)
                 .Concat(pads.Select(pad => pad.Name))
                 .Concat(objects.Where(o => o.Kind == "CustomerManager").SelectMany(LockedCustomers));
@@ -105,6 +109,12 @@ public class SceneContentTests
             }
         }
     }
+
+    private static readonly HashSet<string> CarrierUpgradePadKinds = ["MatPlayerStackUpgrade", "MatWorkerSpeedUpgrade", "MatWorkerStackUpgrade"];
+
+    /// <summary>A carrier upgrade pad authors its unlock pad under "pad".</summary>
+    private static System.Text.Json.Nodes.JsonObject? PadSettings(SceneObjectData pad) =>
+        CarrierUpgradePadKinds.Contains(pad.Kind) ? pad.Settings?["pad"] as System.Text.Json.Nodes.JsonObject : pad.Settings;
 
     private static IEnumerable<SceneObjectData> Flatten(IEnumerable<SceneObjectData> objects) =>
         objects.SelectMany(o => new[] { o }.Concat(Flatten(o.Children ?? [])));
@@ -143,17 +153,69 @@ public class SceneContentTests
         Assert.All(SceneCatalog.LoadDevelopmentScenes(), scene => Assert.Null(scene.Store));
     }
 
-    /// <summary>A player's completion count rises once per paid unlock or upgrade-unlock pad (the registry's
-    /// next level) and once per upgrade bought; the stores sell no upgrades yet, so the pads are the steps.</summary>
+    /// <summary>
+    /// A store's completion total is every progress step a player can make there, counted as the player's
+    /// progress counts them: each unlock or upgrade-unlock pad once (the registry's next level); each carrier
+    /// upgrade pad twice (the upgrade, then the next level); each machine level of the upgrade menu once, stack
+    /// and speed, whether it is paid or watched for. A carrier's levels are sold by its upgrade pads, one pad per
+    /// level, so they are counted there; a level bought in the menu instead leaves that chain's last pad showing
+    /// MAX, one step short, which is why every carrier's chains must cover exactly its levels.
+    /// </summary>
     [Fact]
     public void A_stores_completion_total_is_the_progress_steps_it_authors()
     {
         foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.Store is { Completion: not MartCompletion.None }))
         {
-            var steps = Flatten(scene.Objects).Count(o => o.Kind is "MatActivate" or "MatSpecialConditionActivate" or "MatUnlockUpgrade" or "MatActivateUpgrade");
+            var world = BuildScene(scene);
+            var pads = new List<MatActivateController>();
+            world.FindObjectsOfType(pads, includeInactive: true);
+            var steps = pads.Count + pads.Count(pad => pad is MatPlayerStackUpgradeController or MatWorkerUpgradeController);
+
+            var machines = new List<FactoryController>();
+            world.FindObjectsOfType(machines, includeInactive: true);
+            foreach (var machine in machines.Where(machine => machine.factoryType == FactoryType.Machine))
+            {
+                steps += Levels(() => machine.GetFactoryStackUpgradePrice(), () => machine.currentFactoryLevel++);
+                steps += Levels(() => machine.GetFactorySpeedUpgradePrice(), () => machine.currentFactorySpeedLevel++);
+            }
+
+            var carriers = new List<PlayerController>();
+            world.FindObjectsOfType(carriers, includeInactive: true);
+            foreach (var carrier in carriers)
+            {
+                var stackPads = pads.Count(pad => pad is MatPlayerStackUpgradeController { playerToUpgrade: var player } && player == carrier
+                    || pad is MatWorkerStackUpgradeController { workerToUpgrade: var worker } && worker?.Carrier == carrier);
+                var speedPads = pads.Count(pad => pad is MatWorkerSpeedUpgradeController { workerToUpgrade: var worker } && worker?.Carrier == carrier);
+                var stackLevels = Levels(() => carrier.GetWorkerStackUpgradePrice(), () => carrier.currentStackLevel++);
+                var speedLevels = carrier is PlayerHumanController ? 0 : Levels(() => carrier.GetWorkerSpeedUpgradePrice(), () => carrier.currentSpeedLevel++);
+                Assert.True(stackPads == stackLevels, $"{scene.Name}: '{carrier.Name}' has {stackLevels} stack levels to buy but {stackPads} stack upgrade pads");
+                Assert.True(speedPads == speedLevels, $"{scene.Name}: '{carrier.Name}' has {speedLevels} speed levels to buy but {speedPads} speed upgrade pads");
+            }
 
             Assert.True(steps == scene.Store!.CompletionTotal, $"{scene.Name} authors {steps} progress steps but its store block's completionTotal is {scene.Store.CompletionTotal}");
         }
+    }
+
+    /// <summary>How many levels a price list sells before its price says there is none left.</summary>
+    private static int Levels(Func<int> price, Action raise)
+    {
+        var levels = 0;
+        while (price() < PlayerController.PriceBeyondLastLevel)
+        {
+            raise();
+            levels++;
+        }
+
+        return levels;
+    }
+
+    private static World BuildScene(SceneData data)
+    {
+        var world = new World();
+        world.Scenes.Register(new SceneDefinition(data.BuildIndex, data.Name, scene => SceneBuilder.Build(scene, data)));
+        world.Scenes.LoadScene(data.BuildIndex);
+        world.Step();
+        return world;
     }
 
     [Theory]

@@ -18,6 +18,11 @@ public class FirstPlayableStoreTests
     public void The_player_walks_tomatoes_from_the_field_into_the_machine_and_sauce_comes_out()
     {
         using var host = new TestHost().RunUntilStore();
+
+        // The pads hire the store's staff; left without producers to fetch from, they leave the machine to the player.
+        var staff = new List<Tindlewick.Workers.PlayerWorkerAgentController>();
+        host.World.FindObjectsOfType(staff, includeInactive: true);
+        staff.ForEach(worker => worker.factorySourceList = []);
         host.CompleteEveryPad();
         host.RemoveStartingBills();
         var player = GameManager.instance!.playerHumanInstance!;

@@ -3,6 +3,7 @@ using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Services;
+using Tindlewick.Tests.Hosting;
 
 namespace Tindlewick.Tests.Progress;
 
@@ -131,6 +132,23 @@ public sealed class ProgressManagerTests
 
         Assert.True(registry.hasCopiedAcrossLevel);
         Assert.Equal(progressBefore + 3, player.numberOfProgressedLevel);
+    }
+
+    /// <summary>The copy runs at the player's first frame, which must already know the store it stands in, or
+    /// the copied levels reach the overall count but never the store's completion.</summary>
+    [Fact]
+    public void A_copied_store_level_reaches_the_stores_completion_count()
+    {
+        using var host = new TestHost().RunUntilStore();
+        var registry = GameManager.instance!.progressManagerInstance!;
+        registry.currentLevel = 3;
+        registry.hasCopiedAcrossLevel = false;
+        var completionBefore = GameManager.instance.playerHumanInstance!.mart1Completion;
+
+        host.Relaunch().RunUntilStore();
+
+        Assert.True(GameManager.instance!.progressManagerInstance!.hasCopiedAcrossLevel);
+        Assert.Equal(completionBefore + 3, GameManager.instance.playerHumanInstance!.mart1Completion);
     }
 
     [Fact]

@@ -63,6 +63,7 @@ public static class PlayerKinds
             cashSlotTransform = cashSlot.Transform,
             hatSlotTransform = hatSlot.Transform,
             upgradeTextSlotTransform = target.FindInChildren(CarrierLook.UpgradeTextPointName)?.Transform,
+            upgradePS = CarrierLook.AddUpgradeEffect(target),
             netTransform = BuildNet(target, definition.NetLook, context).Transform,
             dottedIndicatorObj = BuildGuide(target, definition.GuideLook, context),
             workerName = data.Name,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tindlewick.Carriers;
 using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Items;
@@ -15,7 +16,8 @@ namespace Tindlewick.Content.Kinds;
 /// Builders for the hired workers and their rest points. A worker is a carrier body in a staff look from the
 /// library, walked by a navigation agent. The store's progress registry lists the workers in hiring order and
 /// their rest points by worker index, and the workers are authored as its children; each starts hidden until
-/// it is hired. A worker becomes the helper of the shelves or producers it serves that have none.
+/// it is hired. A worker becomes the helper of the shelves or producers it serves that have none, and wears a
+/// mark over its head while it waits or rests.
 /// </summary>
 public static class WorkerKinds
 {
@@ -25,6 +27,11 @@ public static class WorkerKinds
     public const string RestMarkLook = "WorkerRestMark";
     public const string FarmWorkerLook = "FarmWorker";
     public const string ChefLook = "Chef";
+    public const string WaitingMarkLook = "WorkerWaitingMark";
+    public const string RestingMarkLook = "WorkerRestingMark";
+
+    /// <summary>The state marks float over the cap, below the floating upgrade text.</summary>
+    public const float StateMarkHeight = 2.45f;
 
     public static readonly int[] DefaultUpgradePrice = [250, 600, 1200];
 
@@ -105,10 +112,25 @@ public static class WorkerKinds
         agent.Radius = PlayerKinds.DefaultNavRadius;
         worker.carryingSlotTransform = stackPoint;
         worker.upgradeTextSlotTransform = target.FindInChildren(CarrierLook.UpgradeTextPointName)?.Transform;
+        worker.upgradePS = CarrierLook.AddUpgradeEffect(target);
         worker.maxSlotHeightPerItem = ItemCatalog.ObjectHeight;
         worker.maxSlotBaseHeight = CarrierLook.StackPointOffset.Y + CarrierLook.MaxLabelClearance;
         worker.navMeshAgent = agent;
         target.AddComponent(worker);
+        var mark = target.AddComponent<WorkerStateMark>();
+        mark.worker = worker;
+        mark.waitingMark = StateMark(target, "WaitingMark", WaitingMarkLook, context);
+        mark.restingMark = StateMark(target, "RestingMark", RestingMarkLook, context);
+    }
+
+    private static GameObject StateMark(GameObject target, string suffix, string lookName, SceneBuildContext context)
+    {
+        var mark = target.World.CreateObject($"{target.Name}_{suffix}", target.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, StateMarkHeight, 0f);
+        mark.AddComponent<ShapeLook>().CastsShadow = false;
+        LookBuilder.Library(lookName, mark, context.Report);
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>A negative price is reported and made free; a list that is not one price per level is reported,
