@@ -100,7 +100,7 @@ public class MatUnlockUpgradeController : MatActivateController
     public override void OnExtraStart()
     {
         base.OnExtraStart();
-        RefuseCashWhenFullyUpgraded();
+        CompleteWhenLevelBoughtElsewhere();
     }
 
     /// <summary>Checked again as a carrier steps on, before it starts paying: the menu may have bought the last
@@ -108,7 +108,7 @@ public class MatUnlockUpgradeController : MatActivateController
     public override void SteppedOn()
     {
         base.SteppedOn();
-        RefuseCashWhenFullyUpgraded();
+        CompleteWhenLevelBoughtElsewhere();
     }
 
     /// <summary>The last payment raises the carrier once, before the pad completes as every unlock pad does.</summary>
@@ -135,15 +135,20 @@ public class MatUnlockUpgradeController : MatActivateController
         shownRemaining = int.MinValue;
     }
 
-    private void RefuseCashWhenFullyUpgraded()
+    /// <summary>
+    /// The level this pad sells was bought in the upgrade menu: the pad completes as an unlock pad without raising
+    /// the carrier again. The store's progress then still counts the pad's step (the menu counted the upgrade),
+    /// and whatever the pad guards still opens, so a store finishes whichever way its levels were bought.
+    /// </summary>
+    private void CompleteWhenLevelBoughtElsewhere()
     {
-        if (!IsRequestingCash || !IsCarrierFullyUpgraded)
+        if (!IsRequestingCash || !IsCarrierFullyUpgraded || isCompletedAndShouldBeTurnedOff)
         {
             return;
         }
 
-        IsRequestingCash = false;
-        UpdateMatUI(false);
+        IsInputSlotFull = true;
+        base.AfterReceiveInput();
     }
 
     public override void DisablingUI()

@@ -109,29 +109,36 @@ public sealed class UpgradePadTests
     }
 
     [Fact]
-    public void A_pad_whose_carrier_has_no_level_left_takes_no_cash_and_says_so()
+    public void A_pad_whose_carrier_has_no_level_left_completes_without_cash_and_counts_its_step()
     {
         using var store = new UpgradeTestStore();
         store.Player.currentStackLevel = 4;
+        var registry = GameManager.instance!.progressManagerInstance!;
+        var levelBefore = registry.currentLevel;
+
         var pad = BuildPad<MatPlayerStackUpgradeController>(store, "MatPlayerStackUpgrade", "PlayerStackPad5", """{"pad": {"objectTypeReq": 40, "unlocked": true}}""");
 
-        Assert.False(pad.IsRequestingCash);
-        Assert.Equal(MatUnlockUpgradeController.FullyUpgradedText, Label(pad));
+        Assert.False(pad.GameObject.ActiveSelf);
+        Assert.Equal(4, store.Player.currentStackLevel);
+        Assert.Equal(levelBefore + 1, registry.currentLevel);
     }
 
     [Fact]
-    public void The_menu_buying_the_last_level_stops_an_open_pad_from_taking_cash_at_the_next_step()
+    public void The_menu_buying_the_last_level_completes_an_open_pad_at_the_next_step_so_the_store_can_still_finish()
     {
         using var store = new UpgradeTestStore();
         var worker = store.HireWorker("Anna");
         worker.currentSpeedLevel = TestUpgradableWorker.LastLevel - 1;
         var pad = BuildPad<MatWorkerSpeedUpgradeController>(store, "MatWorkerSpeedUpgrade", "AnnaPad3", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", worker);
         Assert.True(pad.IsRequestingCash);
+        var registry = GameManager.instance!.progressManagerInstance!;
+        var levelBefore = registry.currentLevel;
 
         worker.UpgradeSpeed();
         pad.SteppedOn();
 
-        Assert.False(pad.IsRequestingCash);
-        Assert.Equal(MatUnlockUpgradeController.FullyUpgradedText, Label(pad));
+        Assert.False(pad.GameObject.ActiveSelf);
+        Assert.Equal(TestUpgradableWorker.LastLevel, worker.currentSpeedLevel);
+        Assert.Equal(levelBefore + 1, registry.currentLevel);
     }
 }
