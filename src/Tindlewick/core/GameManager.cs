@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Tindlewick.Carriers;
 using Tindlewick.Content;
@@ -123,6 +124,23 @@ public sealed class GameManager : Component
         }
 
         return itemPool.Get(inputObjectType);
+    }
+
+    /// <summary>A pooled effect of <paramref name="particleType"/> started afresh at <paramref name="position"/>; none
+    /// (null) when the scene has no template for it.</summary>
+    public static ParticleEffect? PlayPooledEffectAt(Particletype particleType, Vector3 position)
+    {
+        var effect = instance?.GetPooledParticleSystem(particleType);
+        if (effect == null)
+        {
+            return null;
+        }
+
+        effect.Stop();
+        effect.Clear();
+        effect.Transform.Position = position;
+        effect.Play();
+        return effect;
     }
 
     public ParticleEffect? GetPooledParticleSystem(Particletype particleType)

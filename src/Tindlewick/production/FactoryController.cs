@@ -597,17 +597,6 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         Invoke(PlayUpgradeSFXStep, playUpgradeSFX, UpgradeCelebrationDelaySeconds);
     }
 
-    private void PlayPooledEffect(Particletype particleType)
-    {
-        var effect = GameManager.instance?.GetPooledParticleSystem(particleType);
-        if (effect == null)
-        {
-            return;
-        }
-
-        effect.Stop();
-        effect.Clear();
-        effect.Transform.Position = Transform.Position;
-        effect.Play();
-    }
+    private void PlayPooledEffect(Particletype particleType) =>
+        GameManager.PlayPooledEffectAt(particleType, Transform.Position);
 }

@@ -173,19 +173,8 @@ public sealed class CustomerAgentController : MasterController, IPooledCustomer,
     }
 
     /// <summary>A pooled puff where the customer stands: as it appears, and as it leaves.</summary>
-    public void PlaySmokePuff()
-    {
-        var effect = GameManager.instance?.GetPooledParticleSystem(Particletype.Small);
-        if (effect == null)
-        {
-            return;
-        }
-
-        effect.Stop();
-        effect.Clear();
-        effect.Transform.Position = Transform.Position;
-        effect.Play();
-    }
+    public void PlaySmokePuff() =>
+        GameManager.PlayPooledEffectAt(Particletype.Small, Transform.Position);
 
     public void SynchroniseSpeedAnim() =>
         animator?.SetFloat(SpeedParameter, (navAgent?.Speed ?? NavAgent.DefaultSpeed) / AnimationSpeedDivisor);

@@ -760,17 +760,6 @@ public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShel
         animator.SetBool(_boolIsCarrying, carrying);
     }
 
-    private void PlayUnlockSmoke()
-    {
-        var effect = GameManager.instance?.GetPooledParticleSystem(Particletype.Big);
-        if (effect == null)
-        {
-            return;
-        }
-
-        effect.Stop();
-        effect.Clear();
-        effect.Transform.Position = Transform.Position;
-        effect.Play();
-    }
+    private void PlayUnlockSmoke() =>
+        GameManager.PlayPooledEffectAt(Particletype.Big, Transform.Position);
 }
