@@ -60,10 +60,11 @@ public static class UpgradeMenuTemplate
         close.GameObject.AddComponent<UiButton>().OnClick.Add(menu.OnPressCloseButton);
     });
 
-    /// <summary>The HUD's button that opens the menu, at the right edge, with its red "new" badge.</summary>
+    /// <summary>The HUD's button that opens the menu, in the top-right corner across from the cash counter (the
+    /// band above the store's back wall, clear of its pads), with its red "new" badge.</summary>
     public static MyMenuButton HudButton(GameObject hud, Action onPress)
     {
-        var image = UiFactory.Image(hud, "UpgradeMenuButton", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(200f, 76f), PayColour, UiImageShape.RoundedRectangle);
+        var image = UiFactory.Image(hud, "UpgradeMenuButton", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(200f, 76f), PayColour, UiImageShape.RoundedRectangle);
         var label = UiFactory.Text(image.GameObject, "Label", Centre, Vector2.Zero, new Vector2(190f, 64f), "Upgrades", 34f, Rgba.White);
         label.Bold = true;
         label.OutlineColour = Ink;
