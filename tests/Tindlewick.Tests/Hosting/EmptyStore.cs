@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Tindlewick.Tests.Hosting;
 
 /// <summary>
@@ -26,4 +28,17 @@ internal static class EmptyStore
       ]
     }
     """;
+
+    /// <summary>The empty store with <paramref name="objects"/> (each one object's JSON) added after its own.</summary>
+    public static string With(params string[] objects)
+    {
+        var scene = JsonNode.Parse(Scene)!.AsObject();
+        var list = scene["objects"]!.AsArray();
+        foreach (var added in objects)
+        {
+            list.Add(JsonNode.Parse(added));
+        }
+
+        return scene.ToJsonString();
+    }
 }

@@ -16,28 +16,14 @@ namespace Tindlewick.Tests.Upgrades;
 /// </summary>
 internal sealed class UpgradeTestStore : IDisposable
 {
-    public const string Scene = """
-    {
-      "name": "StoreScene1", "buildIndex": 1,
-      "objects": [
-        {"kind": "GameManager", "name": "GameManager", "settings": {"particleList": ["SmallPuff", "BigPuff", "ThiefAlert", "HugeUnlock", null, "Confetti"], "commUIList": ["SkillUpgrade", "AdsOffer", "UnlockWorker"], "hud": "Hud", "matUICanvasHolder": "MatLabels", "maxCanvasHolder": "MaxLabels", "RVCanvasHolder": "OfferLabels", "player": "Player", "camera": "CameraRig"}},
-        {"kind": "Camera", "name": "MainCamera", "position": [0, 36, -42], "lookAt": [0, 0, -3]},
-        {"kind": "NavigationArea", "name": "NavigationArea", "settings": {"min": [-26, 0, -30], "max": [26, 0, 28]}},
-        {"kind": "Hud", "name": "Hud", "children": [{"kind": "CashCounter", "name": "CashCounter"}]},
-        {"kind": "LabelHolder", "name": "MatLabels"},
-        {"kind": "LabelHolder", "name": "MaxLabels"},
-        {"kind": "LabelHolder", "name": "OfferLabels"},
-        {"kind": "ItemPool", "name": "ItemPool", "settings": {"preloadAmount": 40, "gameManager": "GameManager"}},
-        {"kind": "PlayerHuman", "name": "Player", "position": [0, 0, -14], "settings": {"counter": "CashCounter", "stackUpgradePrice": [150, 400, 900, 2000]}},
-        {"kind": "CameraRig", "name": "CameraRig", "settings": {"player": "Player", "camera": "MainCamera"}},
-        {"kind": "ProgressManager", "name": "ProgressManager", "children": [
-          {"kind": "FactoryAuto", "name": "WheatField", "position": [-12, 0, 12], "settings": {"factoryType": "Plant", "outputObjectType": "Wheat", "productionSeconds": 2, "outputSlots": 4, "unlocked": true}},
-          {"kind": "FactoryInput", "name": "Mill", "position": [0, 0, 12], "settings": {"inputObjectType": "Wheat", "outputObjectType": "FlourBag", "factoryName": "Mill", "factoryUpgradePrice": [300, 900], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200], "unlocked": true}},
-          {"kind": "FactoryInput", "name": "SauceMachine", "position": [12, 0, 12], "settings": {"inputObjectType": "Tomato", "outputObjectType": "TomatoSauce", "factoryName": "Sauce", "factoryUpgradePrice": [400, 1000], "factorySpeedUpgradePrice": [250, 500, 1000, 2000, 4000]}}
-        ]}
-      ]
-    }
-    """;
+    /// <summary>The registry and its producers, added to the empty store.</summary>
+    public static readonly string Scene = EmptyStore.With("""
+    {"kind": "ProgressManager", "name": "ProgressManager", "children": [
+      {"kind": "FactoryAuto", "name": "WheatField", "position": [-12, 0, 12], "settings": {"factoryType": "Plant", "outputObjectType": "Wheat", "productionSeconds": 2, "outputSlots": 4, "unlocked": true}},
+      {"kind": "FactoryInput", "name": "Mill", "position": [0, 0, 12], "settings": {"inputObjectType": "Wheat", "outputObjectType": "FlourBag", "factoryName": "Mill", "factoryUpgradePrice": [300, 900], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200], "unlocked": true}},
+      {"kind": "FactoryInput", "name": "SauceMachine", "position": [12, 0, 12], "settings": {"inputObjectType": "Tomato", "outputObjectType": "TomatoSauce", "factoryName": "Sauce", "factoryUpgradePrice": [400, 1000], "factorySpeedUpgradePrice": [250, 500, 1000, 2000, 4000]}}
+    ]}
+    """);
 
     public UpgradeTestStore(TestHost? host = null)
     {
