@@ -46,15 +46,8 @@ public static class WorkerKinds
 
     public static void ShelfWorker(SceneObjectData data, GameObject target, ShelfWorkerDefinition definition, SceneBuildContext context)
     {
-        var worker = new PlayerWorkerAgentController
-        {
-            stackUpgradePrice = Prices(definition.StackUpgradePrice, "stackUpgradePrice", data, context),
-            speedUpgradePrice = Prices(definition.SpeedUpgradePrice, "speedUpgradePrice", data, context),
-            workerName = definition.WorkerName ?? data.Name,
-            dropOffRate = definition.DropOffRate,
-            pickupRate = definition.PickupRate,
-            isUnlocked = definition.Unlocked,
-        };
+        var worker = new PlayerWorkerAgentController();
+        TakeCommonSettings(worker, data, definition, context);
         AddBody(target, worker, definition.Look, context);
         context.Link(() =>
         {
@@ -83,12 +76,7 @@ public static class WorkerKinds
 
     private static void Feeder(PlayerWorkerFeederController worker, SceneObjectData data, GameObject target, FeederWorkerDefinition definition, string lookName, SceneBuildContext context)
     {
-        worker.stackUpgradePrice = Prices(definition.StackUpgradePrice, "stackUpgradePrice", data, context);
-        worker.speedUpgradePrice = Prices(definition.SpeedUpgradePrice, "speedUpgradePrice", data, context);
-        worker.workerName = definition.WorkerName ?? data.Name;
-        worker.dropOffRate = definition.DropOffRate;
-        worker.pickupRate = definition.PickupRate;
-        worker.isUnlocked = definition.Unlocked;
+        TakeCommonSettings(worker, data, definition, context);
         AddBody(target, worker, lookName, context);
         context.Link(() =>
         {
@@ -99,6 +87,16 @@ public static class WorkerKinds
                 factory.assignedWorker ??= worker;
             }
         });
+    }
+
+    private static void TakeCommonSettings(PlayerWorkerAgentController worker, SceneObjectData data, WorkerDefinition definition, SceneBuildContext context)
+    {
+        worker.stackUpgradePrice = Prices(definition.StackUpgradePrice, "stackUpgradePrice", data, context);
+        worker.speedUpgradePrice = Prices(definition.SpeedUpgradePrice, "speedUpgradePrice", data, context);
+        worker.workerName = definition.WorkerName ?? data.Name;
+        worker.dropOffRate = definition.DropOffRate;
+        worker.pickupRate = definition.PickupRate;
+        worker.isUnlocked = definition.Unlocked;
     }
 
     /// <summary>The carriers' body (trigger, animator, pose, stack point) wearing the staff figure of the
