@@ -37,6 +37,12 @@ public static class PictogramPainter
             case IconNames.Happy:
                 DrawFace(s);
                 break;
+            case IconNames.Thief:
+                DrawThief(s);
+                break;
+            case IconNames.Caught:
+                DrawSadFace(s);
+                break;
             case IconNames.Shopper:
                 DrawFigure(s, new Color(232, 88, 140, 255));
                 Raylib.DrawRectangleRounded(R(s, 150, 150, 78, 56), 0.25f, 6, Gold);
@@ -102,6 +108,31 @@ public static class PictogramPainter
         Raylib.DrawRing(V(s, 128, 132), 52 * s, 66 * s, 15f, 165f, 32, Ink);
         Raylib.DrawCircleV(V(s, 70, 150), 14 * s, new Color(255, 140, 90, 255));
         Raylib.DrawCircleV(V(s, 186, 150), 14 * s, new Color(255, 140, 90, 255));
+    }
+
+    /// <summary>A face under a dark beanie with a black eye mask and a sly smile.</summary>
+    private static void DrawThief(float s)
+    {
+        var beanie = new Color(42, 43, 51, 255);
+        Raylib.DrawCircleV(V(s, 128, 140), 96 * s, Skin);
+        Raylib.DrawCircleSector(V(s, 128, 112), 100 * s, 180f, 360f, 32, beanie);
+        Raylib.DrawRectangleRounded(R(s, 24, 92, 208, 30), 0.6f, 8, new Color(60, 62, 74, 255));
+        Raylib.DrawCircleV(V(s, 128, 14), 18 * s, new Color(200, 52, 58, 255));
+        Raylib.DrawRectangleRounded(R(s, 34, 128, 188, 46), 0.7f, 8, Ink);
+        Raylib.DrawEllipse((int)(90 * s), (int)(151 * s), 18 * s, 11 * s, Paper);
+        Raylib.DrawEllipse((int)(166 * s), (int)(151 * s), 18 * s, 11 * s, Paper);
+        Raylib.DrawRing(V(s, 138, 178), 34 * s, 44 * s, 20f, 120f, 24, Ink);
+    }
+
+    /// <summary>A frowning face with a tear.</summary>
+    private static void DrawSadFace(float s)
+    {
+        Raylib.DrawCircleV(V(s, 128, 128), 104 * s, new Color(140, 190, 240, 255));
+        Raylib.DrawEllipse((int)(92 * s), (int)(104 * s), 13 * s, 18 * s, Ink);
+        Raylib.DrawEllipse((int)(164 * s), (int)(104 * s), 13 * s, 18 * s, Ink);
+        Raylib.DrawRing(V(s, 128, 206), 46 * s, 60 * s, 200f, 340f, 32, Ink);
+        Raylib.DrawCircleV(V(s, 92, 142), 12 * s, new Color(60, 130, 230, 255));
+        Raylib.DrawTriangle(V(s, 92, 120), V(s, 81, 140), V(s, 103, 140), new Color(60, 130, 230, 255));
     }
 
     private static void DrawFigure(float s, Color shirt)

@@ -19,6 +19,7 @@ public static class ObjectKinds
         DeskKinds.Register,
         ShelfKinds.Register,
         CustomerKinds.Register,
+        ThiefKinds.Register,
         DevelopmentKinds.Register,
         ProgressKinds.Register,
         PadKinds.Register,

@@ -13,6 +13,12 @@ public static class IconNames
     /// <summary>A served customer on the way out.</summary>
     public const string Happy = "state/Happy";
 
+    /// <summary>A thief at work: a masked face.</summary>
+    public const string Thief = "state/Thief";
+
+    /// <summary>A thief the net caught: a sad face.</summary>
+    public const string Caught = "state/Caught";
+
     public const string Desk = "target/Desk";
     public const string Shopper = "target/Shopper";
     public const string Worker = "target/Worker";
@@ -30,5 +36,5 @@ public static class IconNames
     public const string UpgradeSpeed = "upgrade/Speed";
 
     /// <summary>Every pictogram, in the order the atlas lays them out after the item kinds.</summary>
-    public static readonly string[] Pictograms = [GoToDesk, Happy, Desk, Shopper, Worker, Shelf, Producer, UpgradeStack, UpgradeSpeed];
+    public static readonly string[] Pictograms = [GoToDesk, Happy, Thief, Caught, Desk, Shopper, Worker, Shelf, Producer, UpgradeStack, UpgradeSpeed];
 }

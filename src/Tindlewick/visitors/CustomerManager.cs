@@ -20,6 +20,12 @@ public sealed class CustomerManager : Component, ISaveRecord
     public const float DefaultMaxShareUnachievable = 0.7f;
     public const int TemplatesAlwaysServedBelow = 25;
     public const string ResumeNormalStep = nameof(ResumeNormal);
+    public const float DefaultThiefProbability = 0.5f;
+    public const float DefaultThiefSpawnSeconds = 600f;
+    public const string ThiefAppearedCategory = "Number Of Thief Appeared";
+
+    /// <summary>A desk must hold more cash than this to draw a thief.</summary>
+    public const int ThiefCashThreshold = 10;
 
     private const int KindCount = (int)MyObjectType.NumberOfTypes;
     private const int MaxProceduralKinds = 5;
@@ -37,6 +43,9 @@ public sealed class CustomerManager : Component, ISaveRecord
     public Transform[] customerSpawnPointCafe1List = Array.Empty<Transform>();
     public Transform[] exitPointList = Array.Empty<Transform>();
     public Transform[] thiefExitPointList = Array.Empty<Transform>();
+    public Prefab? thiefPrefab;
+    public float thiefProbabilty = DefaultThiefProbability;
+    public float thiefSpawnTimer = DefaultThiefSpawnSeconds;
 
     /// <summary>The shelves and desks customers look up.</summary>
     public ICustomerShelves? shelfManagerInstance;
@@ -47,7 +56,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     /// <summary>The game-wide sales registry; absent until it exists.</summary>
     public ISoldObjectRegistry? salesRegistry;
 
-    /// <summary>The thief and car timers; absent until thieves and cars exist.</summary>
+    /// <summary>The phone-order car timer; absent until cars exist.</summary>
     public IStoreVisitorTimers? visitorTimers;
 
     /// <summary>True while the cafe entrance is open; half of the new customers then enter there.</summary>
@@ -70,6 +79,11 @@ public sealed class CustomerManager : Component, ISaveRecord
     public bool allowBoostedCustomer;
     public int[]? currentObjectTypeDemand;
     public int[]? currentObjectTypeDemandQuota;
+    public float currentThiefSpawnTimer;
+    public int currentThiefSpawnedOnGame;
+
+    /// <summary>The thief of the current raid until it is gone.</summary>
+    public ThiefCashAgentController? thiefInstance;
     public readonly List<CashierController> cashierList = new();
     public readonly List<CustomerAgentController> sceneCustomerList = new();
     public string saveKeyName = string.Empty;
@@ -139,14 +153,9 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     protected override void Update()
     {
-        if (visitorTimers == null)
-        {
-            return;
-        }
-
         var delta = World.Time.DeltaTime;
-        visitorTimers.AdvanceCarTimer(this, delta);
-        visitorTimers.AdvanceThiefTimer(this, delta);
+        visitorTimers?.AdvanceCarTimer(this, delta);
+        AdvanceThiefTimer(delta);
     }
 
     protected override void OnDestroy()
@@ -505,6 +514,82 @@ public sealed class CustomerManager : Component, ISaveRecord
         currentNumberOfThiefUnlocked = 1;
         SaveGame();
     }
+
+    // ---- Thieves. ----
+
+    /// <summary>
+    /// Once the spawn time has run out, each desk holding more than <see cref="ThiefCashThreshold"/> cash while
+    /// the player is away draws a thief with chance 1 − <see cref="thiefProbabilty"/>, and the time starts
+    /// again. While no desk qualifies, the check repeats every frame.
+    /// </summary>
+    public void AdvanceThiefTimer(float deltaSeconds)
+    {
+        if (currentNumberOfThiefUnlocked < 1 || currentThiefSpawnedOnGame > 0)
+        {
+            return;
+        }
+
+        currentThiefSpawnTimer += deltaSeconds;
+        if (currentThiefSpawnTimer < thiefSpawnTimer)
+        {
+            return;
+        }
+
+        for (var i = 0; i < cashierList.Count; i++)
+        {
+            var desk = cashierList[i];
+            if (desk.IsDestroyed || desk.cashAmountOnDesk <= ThiefCashThreshold || desk.isPlayerAroundTheSphereCollider)
+            {
+                continue;
+            }
+
+            if (Random.Value() > thiefProbabilty)
+            {
+                SpawnNewThief(desk);
+            }
+
+            currentThiefSpawnTimer = 0f;
+        }
+    }
+
+    /// <summary>A thief for <paramref name="desk"/>, appearing at its thief entrance; none while another is in
+    /// the store or a menu is open.</summary>
+    public ThiefCashAgentController? SpawnNewThief(CashierController desk)
+    {
+        if (currentThiefSpawnedOnGame > 0 || (thiefInstance != null && !thiefInstance.IsDestroyed) || Ui.SoundManager.instance?.MenuMode() == true)
+        {
+            return null;
+        }
+
+        if (thiefPrefab == null)
+        {
+            Log.Write($"Customer manager '{Name}' has no thief template; no thief comes.");
+            return null;
+        }
+
+        SaturatingMath.Increment(ref currentNumberOfThiefAppeared);
+        GameSingleton.SubmitGAProgressionStart(ThiefAppearedCategory, currentNumberOfThiefAppeared);
+        currentThiefSpawnedOnGame++;
+        var created = World.Instantiate(thiefPrefab);
+        created.Transform.Position = (desk.thiefSpawnSlot ?? desk.Transform).Position;
+        var thief = created.GetComponent<ThiefCashAgentController>();
+        if (thief == null)
+        {
+            Log.Write($"Customer manager '{Name}': the thief template makes no thief; it is taken away.");
+            World.Destroy(created);
+            currentThiefSpawnedOnGame = 0;
+            return null;
+        }
+
+        created.GetComponent<Platform.Navigation.NavAgent>()?.Warp(created.Transform.Position);
+        thiefInstance = thief;
+        thief.SetCashier(desk);
+        return thief;
+    }
+
+    /// <summary>The raid is over; the count never drops below none, so a stray second report cannot let two
+    /// thieves in at once.</summary>
+    public void ThiefExits(bool playerSuccessfullyCatch) => currentThiefSpawnedOnGame = Math.Max(0, currentThiefSpawnedOnGame - 1);
 
     public void IncreasePhoneOrder()
     {

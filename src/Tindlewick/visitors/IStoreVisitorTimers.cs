@@ -1,12 +1,10 @@
 namespace Tindlewick.Visitors;
 
 /// <summary>
-/// The thief and phone-order car timers the customer manager runs each frame, car step first. The store
-/// runs without them until thieves and cars exist; the manager keeps the saved unlock flags they will read.
+/// The phone-order car timer the customer manager runs each frame, before its own thief step. The store
+/// runs without it until cars exist; the manager keeps the saved unlock flag it will read.
 /// </summary>
 public interface IStoreVisitorTimers
 {
     void AdvanceCarTimer(CustomerManager manager, float deltaSeconds);
-
-    void AdvanceThiefTimer(CustomerManager manager, float deltaSeconds);
 }

@@ -27,6 +27,15 @@ public sealed record CustomerManagerDefinition
 
     public List<string?> ThiefExitPoints { get; init; } = [];
 
+    /// <summary>A qualifying desk draws a thief when a random number from 0 to 1 is above this; the key keeps
+    /// the spelling stores are authored with.</summary>
+    [Range(0.0, 1.0)]
+    public float ThiefProbabilty { get; init; } = CustomerManager.DefaultThiefProbability;
+
+    /// <summary>Seconds between thief checks.</summary>
+    [Range(0.0, 86400.0)]
+    public float ThiefSpawnTimer { get; init; } = CustomerManager.DefaultThiefSpawnSeconds;
+
     public string? ShelfManager { get; init; }
 
     /// <summary>The pool further customers come from.</summary>

@@ -86,6 +86,9 @@ public static class CustomerKinds
         manager.startProceduralFromIndex = definition.StartProceduralFromIndex;
         manager.startCodeProceduralFromIndex = definition.StartCodeProceduralFromIndex;
         manager.maxPercetageOfDemandUnachievable = definition.MaxPercetageOfDemandUnachievable;
+        manager.thiefPrefab = ThiefKinds.Thief;
+        manager.thiefProbabilty = definition.ThiefProbabilty;
+        manager.thiefSpawnTimer = definition.ThiefSpawnTimer;
 
         var placed = definition.MaxCustomers;
         manager.currentNumberOfCustomers = definition.Customers ?? Math.Min(placed, DefaultShoppers);
@@ -213,6 +216,28 @@ public static class CustomerKinds
         LookBuilder.Library(lookName, target, context.Report);
     }
 
+    /// <summary>The shopper's figure on <paramref name="body"/>, with the palettes each visit draws from.</summary>
+    public static CustomerFigure AddFigure(GameObject body)
+    {
+        LookBuilder.Library(CustomerLook, body, static problem => Log.Write($"Looks: {problem}."), static name => name switch
+        {
+            ShirtColour => ShirtStandIn,
+            TrousersColour => TrousersStandIn,
+            HairColour => HairStandIn,
+            _ => null,
+        });
+        var figure = body.AddComponent<CustomerFigure>();
+        figure.shirts = Shirts;
+        figure.trousers = Trousers;
+        figure.hair = Hair;
+        if (body.GetComponent<ShapeLook>() is { } figureLook)
+        {
+            figure.Bind(figureLook, ShirtStandIn, TrousersStandIn, HairStandIn);
+        }
+
+        return figure;
+    }
+
     private static void BuildCustomer(GameObject target)
     {
         target.Layer = CustomerLayer;
@@ -231,22 +256,7 @@ public static class CustomerKinds
         // The figure is a child so the desk can turn the body toward the counter while the agent keeps its heading.
         var body = world.CreateObject($"{target.Name}_Body", target.Transform);
         body.Layer = CustomerLayer;
-        LookBuilder.Library(CustomerLook, body, static problem => Log.Write($"Looks: {problem}."), static name => name switch
-        {
-            ShirtColour => ShirtStandIn,
-            TrousersColour => TrousersStandIn,
-            HairColour => HairStandIn,
-            _ => null,
-        });
-        var figure = body.AddComponent<CustomerFigure>();
-        figure.shirts = Shirts;
-        figure.trousers = Trousers;
-        figure.hair = Hair;
-        if (body.GetComponent<ShapeLook>() is { } figureLook)
-        {
-            figure.Bind(figureLook, ShirtStandIn, TrousersStandIn, HairStandIn);
-        }
-
+        var figure = AddFigure(body);
         figure.Redraw();
         var animator = target.AddComponent<Animator>();
 

@@ -36,6 +36,8 @@ public static class DeskKinds
     /// <summary>The cash pile's place beside the counter.</summary>
     public static readonly Vector3 DefaultCashOffset = new(2.6f, 0f, -0.4f);
 
+    public const float PlayerRadarRadius = 6f;
+
     /// <summary>The packing box: an open carton with its flap up, 8 places in two layers of 2 x 2, and a
     /// closed look that shows once the customer takes it.</summary>
     public static readonly Prefab PackingBox = new("PackingBox", target =>
@@ -112,6 +114,11 @@ public static class DeskKinds
         // The thief waits beside where the cash pile stands by default.
         desk.thiefSlot = Anchor(target, "ThiefSlot", DefaultCashOffset + new Vector3(1.6f, 0f, 0f));
         desk.thiefSpawnSlot = Anchor(target, "ThiefSpawnSlot", definition.ThiefSpawn);
+
+        // Thieves come only while the player is outside this wider ring around the desk.
+        var radar = target.World.CreateObject($"{target.Name}_PlayerRadar", target.Transform);
+        radar.AddComponent<SphereTrigger>().Radius = PlayerRadarRadius;
+        radar.AddComponent<Carriers.PlayerRadarDetector>().cashierInstance = desk;
 
         BuildQueue(data, target, definition, context);
     }

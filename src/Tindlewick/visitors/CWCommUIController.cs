@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tindlewick.Content.Templates;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
+using Tindlewick.Platform.Tweening;
+using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
+
+namespace Tindlewick.Visitors;
+
+/// <summary>
+/// The speech bubble over a thief: hidden while it walks in, the thief's face while it steals and runs, and a
+/// sad face once the net has it.
+/// </summary>
+public sealed class CWCommUIController : Component
+{
+    public const float PopInSeconds = 0.25f;
+    public const float CaughtSwapDelaySeconds = 0.5f;
+    public const float CaughtShrinkSeconds = 0.05f;
+    public const float CaughtGrowSeconds = 0.2f;
+    public const string SwapToSadIconStep = nameof(SwapToSadIcon);
+
+    public GameObject? commHolderObj;
+    public UiImage? communicationIcon;
+    public string thiefIcon = IconNames.Thief;
+    public string sadIcon = IconNames.Caught;
+
+    private readonly Action swapToSadIcon;
+    private readonly Action growBack;
+
+    public CWCommUIController()
+    {
+        swapToSadIcon = SwapToSadIcon;
+        growBack = GrowBack;
+    }
+
+    /// <summary>Builds the bubble's parts under this object, which carries the world canvas.</summary>
+    public void Build()
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        commHolderObj = UiFactory.Child(GameObject, "Comm");
+        commHolderObj.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(100f, 100f));
+        UiFactory.Image(commHolderObj, "BubbleRim", centre, Vector2.Zero, new Vector2(100f, 100f), CustomerUI.BubbleRim, UiImageShape.Circle);
+        UiFactory.Image(commHolderObj, "Bubble", centre, Vector2.Zero, new Vector2(92f, 92f), CustomerUI.BubbleColour, UiImageShape.Circle);
+        communicationIcon = UiFactory.Image(commHolderObj, "CommIcon", centre, Vector2.Zero, new Vector2(80f, 80f), Rgba.White);
+    }
+
+    protected override void Start()
+    {
+        Transform.LocalScale = Vector3.Zero;
+        Transform.DoScale(1f, PopInSeconds).SetEase(Ease.OutBack);
+        commHolderObj?.SetActive(false);
+    }
+
+    public void TurnOnThiefFace() => Show(thiefIcon);
+
+    /// <summary>Shows the bubble at once, then swaps in the sad face with a little pop.</summary>
+    public void TurnOnCaughtFace()
+    {
+        commHolderObj?.SetActive(true);
+        CancelInvoke(SwapToSadIconStep);
+        Invoke(SwapToSadIconStep, swapToSadIcon, CaughtSwapDelaySeconds);
+    }
+
+    public void SwapToSadIcon()
+    {
+        var holder = commHolderObj?.Transform;
+        if (holder == null)
+        {
+            return;
+        }
+
+        holder.DoKill();
+        holder.DoScale(0f, CaughtShrinkSeconds).OnComplete(growBack);
+    }
+
+    private void GrowBack()
+    {
+        Show(sadIcon);
+        commHolderObj?.Transform.DoScale(1f, CaughtGrowSeconds);
+    }
+
+    private void Show(string pictogram)
+    {
+        commHolderObj?.SetActive(true);
+        if (communicationIcon != null)
+        {
+            communicationIcon.SpriteName = pictogram;
+        }
+    }
+}
