@@ -1,12 +1,15 @@
+using Tindlewick.Fixtures;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
 
 namespace Tindlewick.DevTools;
 
-/// <summary>Stands in for paying customers: every <see cref="intervalSeconds"/> a bill flies onto the cash pile.</summary>
+/// <summary>Stands in for paying customers: every <see cref="intervalSeconds"/> a bill flies onto the cash pile,
+/// paid at the <see cref="desk"/> when there is one, so the desk counts it.</summary>
 public sealed class DevelopmentCashSource : Component
 {
     public MatCashOutputController? cashPad;
+    public CashierController? desk;
     public float intervalSeconds = 0.5f;
     public int maximumBills = 40;
 
@@ -21,6 +24,14 @@ public sealed class DevelopmentCashSource : Component
         }
 
         timer = 0f;
-        cashPad.CustomerGiveCash(Transform.Position, true);
+        if (desk != null)
+        {
+            desk.ReceivePayment(1, Transform.Position);
+            desk.FinishDroppingOffCash();
+        }
+        else
+        {
+            cashPad.CustomerGiveCash(Transform.Position, true);
+        }
     }
 }

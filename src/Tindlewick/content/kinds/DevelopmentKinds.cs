@@ -46,6 +46,17 @@ public static class DevelopmentKinds
         var source = target.AddComponent<DevTools.DevelopmentCashSource>();
         source.intervalSeconds = Math.Max(0.05f, definition.IntervalSeconds);
         source.maximumBills = definition.MaximumBills;
-        context.Link(() => source.cashPad = context.FindComponent<MatCashOutputController>(definition.CashPad, data.Name));
+        context.Link(() =>
+        {
+            if (definition.Desk != null)
+            {
+                source.desk = context.FindComponent<Fixtures.CashierController>(definition.Desk, data.Name);
+                source.cashPad = source.desk?.matCashOutputInstance;
+            }
+            else
+            {
+                source.cashPad = context.FindComponent<MatCashOutputController>(definition.CashPad, data.Name);
+            }
+        });
     }
 }

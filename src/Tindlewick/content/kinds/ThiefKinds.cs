@@ -49,14 +49,15 @@ public static class ThiefKinds
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
-        kinds.Add<NoSettings>("ActivateThief", ActivateThief);
+        kinds.Add<ActivateThiefDefinition>("ActivateThief", ActivateThief);
         kinds.Add<ThiefChaseDefinition>("CatchThief", CatchThief);
         kinds.Add<ThiefChaseDefinition>("ThiefRadar", ThiefRadar);
     }
 
-    /// <summary>Opened by an unlock pad: thieves may come to this store from then on. Shows nothing.</summary>
-    public static void ActivateThief(SceneObjectData data, GameObject target, NoSettings definition, SceneBuildContext context) =>
-        target.AddComponent<Visitors.ActivateThief>();
+    /// <summary>Opened by an unlock pad (or "unlocked" from the start): thieves may come to this store from then on.
+    /// Shows nothing.</summary>
+    public static void ActivateThief(SceneObjectData data, GameObject target, ActivateThiefDefinition definition, SceneBuildContext context) =>
+        target.AddComponent<Visitors.ActivateThief>().isUnlocked = definition.Unlocked;
 
     /// <summary>The player's net: a trigger that follows a point <see cref="NetReach"/> in front of the player.</summary>
     public static void CatchThief(SceneObjectData data, GameObject target, ThiefChaseDefinition definition, SceneBuildContext context)
