@@ -11,6 +11,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Production;
 using Tindlewick.Ui;
+using Tindlewick.Visitors;
 
 namespace Tindlewick.Autoplay;
 
@@ -89,6 +90,11 @@ public sealed class AutoplayBot
             return;
         }
 
+        if (ChaseThief(world, player))
+        {
+            return;
+        }
+
         var now = world.Time.TimeSeconds;
         if (task == AutoplayTaskKind.None || IsFinished(player, now))
         {
@@ -109,6 +115,39 @@ public sealed class AutoplayBot
         }
 
         world.Input.Joystick = Steer(world, player, now);
+    }
+
+    // ---- The thief. ----
+
+    /// <summary>
+    /// While a thief runs, everything else waits: the bot heads for the thief's exit when it gets there first,
+    /// which is where a faster runner is caught, else straight at the thief. The task in hand starts afresh after.
+    /// </summary>
+    private bool ChaseThief(World world, PlayerHumanController player)
+    {
+        var thief = CustomerManager.instance?.thiefInstance;
+        if (thief == null || thief.IsDestroyed || thief.thiefState != ThiefState.Escaping || thief.navMeshAgent is not { } runner)
+        {
+            return false;
+        }
+
+        var position = player.Transform.Position;
+        var exit = runner.Destination;
+        var playerSpeed = MathF.Max(player.speed, 0.1f);
+        var aim = FlatDistance(position, exit) / playerSpeed < runner.RemainingDistance / MathF.Max(runner.Speed, 0.1f)
+            ? exit
+            : thief.Transform.Position;
+        // Planned afresh every frame: the thief moves, and the way to it may lead round the walls.
+        world.Navigation.CalculatePath(position, aim, player.GameObject.GetComponent<NavAgent>()?.Radius ?? DefaultPlayerRadius, corners);
+        var next = corners.Count > 1 && FlatDistance(position, corners[0]) < CornerReachedDistance ? corners[1] : corners.Count > 0 ? corners[0] : aim;
+        var offset = next - position;
+        offset.Y = 0f;
+        world.Input.Joystick = offset.LengthSquared() < 1e-6f
+            ? JoystickInput.Released
+            : new JoystickInput(Vector3.Normalize(offset).X, Vector3.Normalize(offset).Z, pressed: true);
+        task = AutoplayTaskKind.None;
+        plannedAt = double.NegativeInfinity;
+        return true;
     }
 
     // ---- Deciding. ----

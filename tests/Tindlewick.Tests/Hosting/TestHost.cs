@@ -30,11 +30,32 @@ public sealed class TestHost : IDisposable
     private readonly List<string> logLines = new();
     private readonly bool ownsDataDirectory;
 
-    public TestHost(string? dataDirectory = null, int seed = 1234)
+    /// <param name="simulationRandom">The simulation's random numbers, for tests that choose the draws.</param>
+    public TestHost(string? dataDirectory = null, int seed = 1234, IRandomSource? simulationRandom = null)
     {
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("tindlewick-test-").FullName;
         Services = GameServices.CreateHeadless(seed, DefaultStart);
+        if (simulationRandom != null)
+        {
+            var services = Services;
+            Services = new GameServices
+            {
+                PublisherSdk = services.PublisherSdk,
+                RewardedVideos = services.RewardedVideos,
+                Analytics = services.Analytics,
+                Notifications = services.Notifications,
+                Haptics = services.Haptics,
+                ReviewPrompt = services.ReviewPrompt,
+                Leaderboard = services.Leaderboard,
+                LinkOpener = services.LinkOpener,
+                DeviceInfo = services.DeviceInfo,
+                Clock = services.Clock,
+                SimulationRandom = simulationRandom,
+                CosmeticRandom = services.CosmeticRandom,
+            };
+        }
+
         Log.SetSink(logLines.Add);
     }
 
