@@ -14,6 +14,7 @@ public sealed class DevelopmentCashSource : Component
     public int maximumBills = 40;
 
     private float timer;
+    private bool hasOpenedPile;
 
     protected override void Update()
     {
@@ -27,7 +28,12 @@ public sealed class DevelopmentCashSource : Component
         if (desk != null)
         {
             desk.ReceivePayment(1, Transform.Position);
-            desk.FinishDroppingOffCash();
+            if (!hasOpenedPile)
+            {
+                // As a served customer's payment would, once: the pile can be collected from then on.
+                hasOpenedPile = true;
+                desk.FinishDroppingOffCash();
+            }
         }
         else
         {
