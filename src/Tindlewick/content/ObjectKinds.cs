@@ -23,6 +23,7 @@ public static class ObjectKinds
         ProgressKinds.Register,
         PadKinds.Register,
         WorkerKinds.Register,
+        SafeBoxKinds.Register,
         UpgradeKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;
