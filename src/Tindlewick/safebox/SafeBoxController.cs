@@ -96,8 +96,8 @@ public sealed class SafeBoxController : MasterController, ISafeBox, ISaveRecord
             Log.Write($"Safe box '{Name}' has no pad; it takes no cash.");
         }
 
-        maxCapacity = GameManager.instance?.playerHumanInstance?.GetCurrentSceneMaxIdleIncome()
-                      ?? GameManager.instance?.store.MaxIdleIncome ?? 0;
+        // The store block is where the player's own figure comes from, and it is there before anyone starts.
+        maxCapacity = GameManager.instance?.store.MaxIdleIncome ?? 0;
         currentCapacity = CapacityAt(currentLevel);
         idleTimeStampString = StampKeyFor(GameManager.instance?.sceneIndex ?? GameObject.Scene.BuildIndex);
 
