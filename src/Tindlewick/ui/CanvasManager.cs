@@ -62,6 +62,12 @@ public sealed class CanvasManager : Component, IProgressHud
         }
 
         UpdateUpgradeButtonNotif();
+
+        // The registry settles the safe box before this HUD has introduced itself to it.
+        if (IsSafeBoxShown())
+        {
+            TurnOnSafeBoxButton();
+        }
     }
 
     public void OnPressUpgradeButton()

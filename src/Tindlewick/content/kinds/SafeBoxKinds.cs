@@ -23,6 +23,7 @@ public static class SafeBoxKinds
     public const string SafeBoxLook = "SafeBox";
     public const float PadSize = 2f;
     public const float RadarRadius = 3.5f;
+    public const float LabelHeight = 2.3f;
 
     public static readonly Rgba PadColour = new(120, 150, 190);
 
@@ -84,7 +85,8 @@ public static class SafeBoxKinds
         var mat = pad.AddComponent<MatSafe>();
         mat.objectType = MyObjectType.Coin;
         mat.safeBoxUIPrefab = SafeBoxMenuTemplate.PadLabel;
-        mat.requirementTextSlot = Anchor(pad, "RequirementTextSlot", new Vector3(0f, MatKinds.DefaultLabelHeight, 0f));
+        // Over the box rather than over its pad: from the store camera a label above the pad covers the door.
+        mat.requirementTextSlot = Anchor(pad, "RequirementTextSlot", new Vector3(0f, LabelHeight, -offset.Z));
         return mat;
     }
 }

@@ -35,9 +35,9 @@ public static class WorkerKinds
 
     public static readonly int[] DefaultUpgradePrice = [250, 600, 1200];
 
-    /// <summary>The cashier worker's cash pad trails this far behind it, so the player can reach it.</summary>
-    public const float CashierPadDistance = 1.4f;
-    public const float CashierPadSize = 1.6f;
+    /// <summary>The cashier worker's cash pad lies under its feet: walking into the worker takes its bills.</summary>
+    public const float CashierPadDistance = 0f;
+    public const float CashierPadSize = 1.5f;
 
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
@@ -51,7 +51,7 @@ public static class WorkerKinds
 
     /// <summary>
     /// A cashier worker for the desk its settings name: the staff figure with its bills held at the hands, and
-    /// its own cash pad trailing behind it, where the player takes the bills it carries to the safe box.
+    /// its own cash pad under its feet, where the player takes the bills it carries to the safe box.
     /// </summary>
     public static void CashierWorker(SceneObjectData data, GameObject target, CashierWorkerDefinition definition, SceneBuildContext context)
     {

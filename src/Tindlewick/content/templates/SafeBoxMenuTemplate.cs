@@ -18,7 +18,7 @@ public static class SafeBoxMenuTemplate
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
 
     public static readonly Vector2 PanelSize = new(520f, 560f);
-    public static readonly Vector2 PanelOffset = new(250f, 0f);
+    public static readonly Vector2 PanelOffset = new(300f, 0f);
     public static readonly Rgba SafeColour = new(70, 90, 120);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
