@@ -10,6 +10,7 @@ using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Production;
+using Tindlewick.SafeBox;
 using Tindlewick.Ui;
 using Tindlewick.Visitors;
 
@@ -52,6 +53,9 @@ public sealed class AutoplayBot
 
     /// <summary>Seconds the bot gives the upgrade menu to open and take its taps before it gives up.</summary>
     public const float MenuTimeoutSeconds = 3f;
+
+    /// <summary>The safe box is emptied from this much cash on, or when it is full.</summary>
+    public const int SafeBoxCashWorthLeavingFor = 50;
 
     private const float CornerReachedDistance = 0.3f;
     private const float ReplanSeconds = 0.5f;
@@ -101,6 +105,14 @@ public sealed class AutoplayBot
             Choose(world, player, now);
         }
 
+        // Standing on the safe box's pad opened its menu: collect.
+        if (task == AutoplayTaskKind.CollectSafeBox && SafeBoxMenu() is { } safeBoxMenu)
+        {
+            world.Input.Joystick = JoystickInput.Released;
+            Tap(world, safeBoxMenu.collectButton);
+            return;
+        }
+
         if (task == AutoplayTaskKind.UpgradeInMenu)
         {
             world.Input.Joystick = JoystickInput.Released;
@@ -108,8 +120,9 @@ public sealed class AutoplayBot
             return;
         }
 
-        // The menu comes back by itself after an upgrade; the bot has nothing more to buy there.
-        if (OpenMenu() != null)
+        // The menu comes back by itself after an upgrade; the bot has nothing more to buy there. A safe-box
+        // menu met on the way (or opened by a full box) is closed the same way.
+        if (OpenMenu() != null || SafeBoxMenu() != null)
         {
             world.Input.PressBack();
         }
@@ -156,7 +169,7 @@ public sealed class AutoplayBot
     {
         Collect(world);
         // Spending comes before the desk: once workers keep the shelves stocked, the desk always has a queue.
-        if (TryDeliver(player) || TryCollectDeskCash(DeskCashWorthLeavingFor) || TrySpend(player) || TryStaffDesk()
+        if (TryDeliver(player) || TryCollectDeskCash(DeskCashWorthLeavingFor) || TryCollectSafeBox() || TrySpend(player) || TryStaffDesk()
             || TryCollectLooseItem(world, player) || TryCollectDeskCash(1) || TryRestock(player))
         {
             Begin(now);
@@ -493,6 +506,27 @@ public sealed class AutoplayBot
         world.Input.AddTap(UiLayout.ComputeScreenRect(rect, world.Input.ScreenSize).Centre);
     }
 
+    private static SafeBoxMenuController? SafeBoxMenu() =>
+        GameManager.instance?.canvasManagerInstance?.safeBoxMenuInstance is { } menu && !menu.IsDestroyed && menu.GameObject.ActiveInHierarchy ? menu : null;
+
+    private static SafeBoxController? ShownSafeBox() =>
+        GameManager.instance?.progressManagerInstance?.GetSafeBox() is SafeBoxController box && !box.IsDestroyed && box.GameObject.ActiveInHierarchy ? box : null;
+
+    /// <summary>Walks onto the safe box's pad when the box holds enough to be worth the walk; the menu it
+    /// opens is tapped through in <see cref="BeforeFrame"/>.</summary>
+    private bool TryCollectSafeBox()
+    {
+        var box = ShownSafeBox();
+        var cash = box?.GetCurrentCashAmount() ?? 0;
+        if (box?.matSafeInstance == null || cash <= 0 || (cash < SafeBoxCashWorthLeavingFor && cash < box.currentCapacity))
+        {
+            return false;
+        }
+
+        Set(AutoplayTaskKind.CollectSafeBox, box.matSafeInstance.Transform, box);
+        return true;
+    }
+
     private bool TryCollectDeskCash(int leastBills)
     {
         for (var i = 0; i < desks.Count; i++)
@@ -659,6 +693,8 @@ public sealed class AutoplayBot
                 return player.carryingCount >= player.carryingLimit || (IsAt(player) && now - lastChangeAt > StallSeconds);
             case AutoplayTaskKind.UpgradeInMenu:
                 return menuMachine == null || MachineLevel(menuMachine, menuMachineStack) != menuLevelBefore || now - taskStartedAt > MenuTimeoutSeconds;
+            case AutoplayTaskKind.CollectSafeBox:
+                return subject is SafeBoxController safeBox && safeBox.GetCurrentCashAmount() == 0;
             case AutoplayTaskKind.Wait:
                 // Waiting ends as soon as there is something better to do.
                 return now - taskStartedAt > StallSeconds;

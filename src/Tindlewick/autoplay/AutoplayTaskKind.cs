@@ -12,4 +12,5 @@ public enum AutoplayTaskKind
     PickUp,
     Wait,
     UpgradeInMenu,
+    CollectSafeBox,
 }

@@ -24,6 +24,7 @@ public static class ObjectKinds
         ProgressKinds.Register,
         PadKinds.Register,
         WorkerKinds.Register,
+        SafeBoxKinds.Register,
         UpgradeKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;

@@ -139,6 +139,8 @@ public sealed class GameApp
         {
             SaveBeforeLeaving();
         }
+
+        EventManager.TriggerScoreEvent(GameEvents.ApplicationPause, paused ? 1 : 0);
     }
 
     public void OnApplicationFocus(bool focused)

@@ -20,4 +20,7 @@ public static class GameEvents
     public const string Thief = "Thief";
 
     public const string ThiefEscaped = "ThiefEscaped";
+
+    /// <summary>The app goes to the background (1) or comes back (0).</summary>
+    public const string ApplicationPause = "ApplicationPause";
 }

@@ -114,7 +114,8 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
     /// <summary>After the store manager and the floor, before everything else: the save file is opened here.</summary>
     public override int CreationOrder => -1000;
 
-    private static bool IsSafeBoxVariant =>
+    /// <summary>The variants in which the store has a safe box.</summary>
+    public static bool IsSafeBoxVariant =>
         MyQuillon.AbEasterType == AbEaster.SafeBox || MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.SafeBox;
 
     // ---- Lifecycle. ----

@@ -4,6 +4,7 @@ using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
+using Tindlewick.SafeBox;
 
 namespace Tindlewick.Ui;
 
@@ -34,6 +35,13 @@ public sealed class CanvasManager : Component, IProgressHud
     public UpgradeMenuController? upgradeMenuInstance;
     public bool hasSeenUpgradeMenu;
 
+    /// <summary>The safe box's button, shown once the store has a safe box, with its "full" badge.</summary>
+    public MyMenuButton? safeBoxButton;
+
+    /// <summary>The safe box's menu, made from <see cref="safeBoxMenuTemplate"/> at its first opening.</summary>
+    public Prefab? safeBoxMenuTemplate;
+    public SafeBoxMenuController? safeBoxMenuInstance;
+
     private Action? openUpgradeMenu;
 
     /// <summary>Input is blocked from the moment a scene change begins: writes after the save would be lost.</summary>
@@ -54,6 +62,12 @@ public sealed class CanvasManager : Component, IProgressHud
         }
 
         UpdateUpgradeButtonNotif();
+
+        // The registry settles the safe box before this HUD has introduced itself to it.
+        if (IsSafeBoxShown())
+        {
+            TurnOnSafeBoxButton();
+        }
     }
 
     public void OnPressUpgradeButton()
@@ -112,10 +126,65 @@ public sealed class CanvasManager : Component, IProgressHud
 
     void IProgressHud.TurnOnUpgradeBadge() => TurnOnUpgradeButtonNotif();
 
-    /// <summary>This HUD has no safe-box button: a store without one ignores the call.</summary>
-    void IProgressHud.TurnOnSafeBoxButton()
+    void IProgressHud.TurnOnSafeBoxButton() => TurnOnSafeBoxButton();
+
+    public void TurnOnSafeBoxButton() => safeBoxButton?.GameObject.SetActive(true);
+
+    public void TurnOnSafeBoxNotif() => safeBoxButton?.TurnOnNotif();
+
+    public void TurnOffSafeBoxNotif() => safeBoxButton?.TurnOffNotif();
+
+    /// <summary>The HUD button: the store's safe box opens its menu.</summary>
+    public void OnPressSafeBoxButton()
     {
+        SoundManager.instance?.PlayTapSound();
+        if (GameManager.instance?.progressManagerInstance?.GetSafeBox() is SafeBoxController box)
+        {
+            box.PlayerIsHere();
+        }
     }
+
+    /// <summary>Opens the safe box's menu (made once), with the HUD's buttons out of the way and the camera on
+    /// the box. Returns the menu, or none when the HUD has no template for it.</summary>
+    public SafeBoxMenuController? ShowSafeBoxMenu(SafeBoxController safeBox)
+    {
+        if (safeBoxMenuInstance == null || safeBoxMenuInstance.IsDestroyed)
+        {
+            if (safeBoxMenuTemplate == null)
+            {
+                Log.Write("The HUD has no safe-box menu to open.");
+                return null;
+            }
+
+            var menu = World.Instantiate(safeBoxMenuTemplate, Transform);
+            safeBoxMenuInstance = menu.GetComponent<SafeBoxMenuController>();
+        }
+
+        if (safeBoxMenuInstance == null)
+        {
+            return null;
+        }
+
+        ShowMasterButtons(false);
+        GameManager.instance?.cameraInstance?.FocusOnSafeBox(safeBox.Transform);
+        safeBoxMenuInstance.GameObject.SetActive(true);
+        safeBoxMenuInstance.UpdateSafeBox(safeBox);
+        SoundManager.instance?.GameIsInMenuMode();
+        return safeBoxMenuInstance;
+    }
+
+    /// <summary>The HUD's own buttons step aside while a menu frames the store.</summary>
+    public void ShowMasterButtons(bool shown)
+    {
+        upgradeMenuButton?.GameObject.SetActive(shown);
+        if (safeBoxButton != null && (shown ? IsSafeBoxShown() : true))
+        {
+            safeBoxButton.GameObject.SetActive(shown);
+        }
+    }
+
+    private static bool IsSafeBoxShown() =>
+        GameManager.instance?.progressManagerInstance?.GetSafeBox() is { } box && !box.GameObject.IsDestroyed && box.GameObject.ActiveInHierarchy;
 
     /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
     public void ShowInfoScreen(string title, string text)

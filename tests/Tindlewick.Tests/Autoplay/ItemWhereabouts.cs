@@ -5,13 +5,14 @@ using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Production;
 using Tindlewick.Visitors;
+using Tindlewick.Workers;
 using Xunit.Sdk;
 
 namespace Tindlewick.Tests.Autoplay;
 
 /// <summary>
 /// Finds every item in use in one of its places: a pad's output or input, a carrier's stack, a customer's hands,
-/// a packing box, the floor, a producer making it. An item may be between places while it flies; one that stays nowhere for longer
+/// a packing box, a thief's or a cashier worker's arms, the floor, a producer making it. An item may be between places while it flies; one that stays nowhere for longer
 /// than <see cref="LongestFlightSeconds"/> is lost, and one listed twice is duplicated.
 /// </summary>
 public sealed class ItemWhereabouts(World world, MyObjectPool pool)
@@ -26,6 +27,8 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
     private readonly List<MatCustomer> customerPads = new();
     private readonly List<BoxController> boxes = new();
     private readonly List<FactoryController> factories = new();
+    private readonly List<ThiefCashAgentController> thieves = new();
+    private readonly List<WorkerCashierController> cashierWorkers = new();
 
     public void Check()
     {
@@ -35,6 +38,8 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
         Collect(carriers, carrier => carrier.carryingObjectList, "a carrier's stack");
         Collect(customerPads, pad => pad.objectInputList, "a customer's hands");
         Collect(boxes, box => box.objectInputList, "a packing box");
+        Collect(thieves, thief => thief.carryingObjectList, "a thief's arms");
+        Collect(cashierWorkers, worker => worker._carryingObjectList, "a cashier worker's arms");
 
         // A producer's product of the current cycle grows in place until it is handed to the output pad,
         // where it is listed as well.

@@ -44,6 +44,7 @@ public class StoreLoopTests
         var customers = new List<CustomerAgentController>();
         var manager = CustomerManager.instance!;
         var largestItemPool = 0;
+        using var stolen = new StolenCashTally(manager);
         // Copies are made only while every shopper is out: a payer calls its replacement before it walks home,
         // so at most twice the shoppers are out at once, besides the customers placed in the scene.
         var placedCustomers = customerPool.managed_list.Count;
@@ -72,7 +73,14 @@ public class StoreLoopTests
         host.App!.Bot = null;
         host.ReleaseJoystick();
         host.StepSeconds(5f);
-        Assert.Equal(manager.storeSales, CashHeld(host));
+        // A raid under way at the end is let finish, so every stolen bill is either lost or back in the wallet.
+        for (var second = 0; second < 120 && stolen.RaidUnderWay(host.World); second++)
+        {
+            host.StepSeconds(1f);
+        }
+
+        Assert.False(stolen.RaidUnderWay(host.World), "a thief raid did not end within two minutes");
+        Assert.Equal(manager.storeSales, CashHeld(host) + stolen.Lost);
     }
 
     /// <summary>Every unit of cash customers paid, less the starting bills picked up, is in the wallet, on a

@@ -320,6 +320,8 @@ public sealed class CashierControllerTests
 
     private sealed class IdleWorker : ICashierWorker
     {
+        public int CarriedCashCount => 0;
+
         public void StartWorkingAnimation()
         {
         }

@@ -72,6 +72,8 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(PlayerWorkerAgentController)] = ("PlayerWorkerAgentController", WorkerFields),
         [typeof(PlayerWorkerFarmController)] = ("PlayerWorkerFarmController", WorkerFields),
         [typeof(PlayerWorkerChefController)] = ("PlayerWorkerChefController", WorkerFields),
+        [typeof(WorkerCashierController)] = ("WorkerCashierController", ["isUnlocked"]),
+        [typeof(Tindlewick.SafeBox.SafeBoxController)] = ("SafeBoxController", ["currentLevel", "currentCashAmount"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;

@@ -69,7 +69,9 @@ public sealed class StoreOneStaffTests
         for (var second = 0; second < 5 * 60; second++)
         {
             host.StepSeconds(1f);
-            foreach (var shelf in shelves.Where(shelf => shelf.matShelfInstance is { currentProgress: > 0 }))
+            // With the cashier worker at the desk a stocked shelf may be bought empty between two looks, so a
+            // delivery counts as well as stock standing.
+            foreach (var shelf in shelves.Where(shelf => shelf.matShelfInstance is { currentProgress: > 0 } || shelf.currentShelfUsage > 0))
             {
                 restocked.Add(shelf.Name);
             }

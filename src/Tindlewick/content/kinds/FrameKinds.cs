@@ -96,6 +96,8 @@ public static class FrameKinds
         hud.loadingScreenTemplate = LoadingScreenTemplate.Prefab;
         hud.upgradeMenuTemplate = UpgradeMenuTemplate.Menu;
         hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
+        hud.safeBoxMenuTemplate = SafeBoxMenuTemplate.Menu;
+        hud.safeBoxButton = SafeBoxMenuTemplate.HudButton(target, hud.OnPressSafeBoxButton);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);

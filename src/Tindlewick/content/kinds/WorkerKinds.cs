@@ -35,6 +35,10 @@ public static class WorkerKinds
 
     public static readonly int[] DefaultUpgradePrice = [250, 600, 1200];
 
+    /// <summary>The cashier worker's cash pad lies under its feet: walking into the worker takes its bills.</summary>
+    public const float CashierPadDistance = 0f;
+    public const float CashierPadSize = 1.5f;
+
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
@@ -42,6 +46,39 @@ public static class WorkerKinds
         kinds.Add<FeederWorkerDefinition>("FarmWorker", FarmWorker);
         kinds.Add<FeederWorkerDefinition>("Chef", Chef);
         kinds.Add<NoSettings>("WorkerRestPoint", WorkerRestPoint);
+        kinds.Add<CashierWorkerDefinition>("CashierWorker", CashierWorker);
+    }
+
+    /// <summary>
+    /// A cashier worker for the desk its settings name: the staff figure with its bills held at the hands, and
+    /// its own cash pad under its feet, where the player takes the bills it carries to the safe box.
+    /// </summary>
+    public static void CashierWorker(SceneObjectData data, GameObject target, CashierWorkerDefinition definition, SceneBuildContext context)
+    {
+        var stackPoint = CarrierLook.Build(target, Rgba.White, Rgba.White);
+        target.GetComponent<ShapeLook>()!.SetParts([]);
+        LookBuilder.Library(definition.Look, target, context.Report);
+        var agent = target.AddComponent<NavAgent>();
+        agent.Radius = PlayerKinds.DefaultNavRadius;
+        agent.Speed = definition.Speed;
+
+        var pad = target.World.CreateObject($"{target.Name}_CashPad", target.Transform);
+        pad.Transform.LocalPosition = new Vector3(0f, 0f, -CashierPadDistance);
+        MatKinds.Plate(pad, CashierPadSize, MatKinds.CashColour, MatKinds.OutputMatLayer);
+        var mat = pad.AddComponent<Mats.MatCashWorker>();
+
+        var worker = new WorkerCashierController
+        {
+            isUnlocked = definition.Unlocked,
+            carryingLimit = definition.CarryingLimit,
+            pickupRate = definition.PickupRate,
+            dropOffRate = definition.DropOffRate,
+            cashSlotTransform = stackPoint,
+            matCashworker = mat,
+            _navMeshAgent = agent,
+        };
+        context.Link(() => worker.cashierInstance = context.FindComponent<CashierController>(definition.Cashier, data.Name));
+        target.AddComponent(worker);
     }
 
     public static void ShelfWorker(SceneObjectData data, GameObject target, ShelfWorkerDefinition definition, SceneBuildContext context)
