@@ -65,8 +65,11 @@ public static class ShelfKinds
 
     // The goods stand at the boards' front edge: the camera looks down past the board above, which hides
     // whatever stands further back. A good drawn larger at rest may reach a little past the edge, never into
-    // the board above.
+    // the board above nor a fridge's doors.
     private const float SlotDepth = -0.22f;
+
+    /// <summary>How far a resting good may reach forward of its slot: short of the fridges' closed glass doors.</summary>
+    private const float FrontReach = 0.28f;
     private const float SlotLift = 0.03f;
     private const float BoardThickness = 0.05f;
 
@@ -253,7 +256,7 @@ public static class ShelfKinds
             var above = board + 1 < BoardCount ? BoardHeight(board + 1) - (BoardThickness * 0.5f) : InnerTop;
             slot.Transform.LocalPosition = new Vector3((column - ((perBoard - 1) * 0.5f)) * spacing, height, SlotDepth);
             placed[i] = slot.AddComponent<SlotInputShelfController>();
-            placed[i].room = new Vector3(spacing, above - height, 0f);
+            placed[i].room = new Vector3(spacing, above - height, 2f * FrontReach);
         }
 
         mat.SlotControllerList = placed;
