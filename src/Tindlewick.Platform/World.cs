@@ -266,7 +266,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component.HasStarted && component.IsActiveAndEnabled)
+            if (!component.SkipsUpdates && component.HasStarted && component.IsActiveAndEnabled)
             {
                 RunGuarded(component, step);
             }

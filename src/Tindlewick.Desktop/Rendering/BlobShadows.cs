@@ -35,9 +35,10 @@ public sealed class BlobShadows
 
     private readonly List<Blob> blobs = new();
 
-    public void Draw(List<ShapeLook> looks)
+    /// <param name="scales">The scale each look is drawn at on top of its own.</param>
+    public void Draw(List<ShapeLook> looks, List<float> scales)
     {
-        Measure(looks, blobs);
+        Measure(looks, scales, blobs);
 
         // The discs overlap and sit just above the floor: no depth writes, and both faces, since the view is mirrored.
         Rlgl.DrawRenderBatchActive();
@@ -62,14 +63,15 @@ public sealed class BlobShadows
     /// <summary>
     /// Fills <paramref name="blobs"/> with the disc of every look that casts one, each marked
     /// <see cref="Blob.Covered"/> when it rests above the floor within a bigger caster that reaches above its foot.
+    /// Each look is measured at the size it is drawn, <paramref name="scales"/> times its own.
     /// </summary>
-    public static void Measure(List<ShapeLook> looks, List<Blob> blobs)
+    public static void Measure(List<ShapeLook> looks, List<float> scales, List<Blob> blobs)
     {
         blobs.Clear();
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
-            if (look.CastsShadow && TryMeasure(look, out var blob))
+            if (look.CastsShadow && TryMeasure(look, scales[i], out var blob))
             {
                 blobs.Add(blob);
             }
@@ -97,7 +99,7 @@ public sealed class BlobShadows
     }
 
     /// <summary>The disc under a look: its footprint from the parts' extent, its strength from its height.</summary>
-    private static bool TryMeasure(ShapeLook look, out Blob blob)
+    private static bool TryMeasure(ShapeLook look, float drawScale, out Blob blob)
     {
         blob = default;
         var parts = look.Parts;
@@ -120,7 +122,7 @@ public sealed class BlobShadows
         }
 
         var transform = look.Transform;
-        var scale = transform.LossyScale;
+        var scale = transform.LossyScale * drawScale;
         var radius = reach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 1.15f;
         if (reach <= 0f || radius > MaximumRadius || (top - bottom) * MathF.Abs(scale.Y) < MinimumHeight)
         {

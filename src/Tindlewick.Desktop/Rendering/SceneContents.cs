@@ -1,4 +1,6 @@
 using Tindlewick.Content;
+using Tindlewick.Content.Items;
+using Tindlewick.Items;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Effects;
 using Tindlewick.Platform.Objects;
@@ -15,10 +17,14 @@ namespace Tindlewick.Desktop.Rendering;
 /// </summary>
 public sealed class SceneContents
 {
+    private readonly RestingGoods restingGoods = new(ItemCatalog.Shared);
     private CameraView? firstCamera;
     private bool showDevelopmentHelpers;
 
     public List<ShapeLook> Looks { get; } = new();
+
+    /// <summary>The scale each of <see cref="Looks"/> is drawn at on top of its own: larger for goods at rest, else 1.</summary>
+    public List<float> LookScales { get; } = new();
 
     public List<UiCanvas> WorldCanvases { get; } = new();
 
@@ -38,6 +44,7 @@ public sealed class SceneContents
     {
         showDevelopmentHelpers = ShowsDevelopmentHelpers(world.Scenes.ActiveScene, forceDevelopmentHelpers);
         Looks.Clear();
+        LookScales.Clear();
         WorldCanvases.Clear();
         Effects.Clear();
         Camera = null;
@@ -63,6 +70,8 @@ public sealed class SceneContents
             return;
         }
 
+        var lookIndex = -1;
+        MyObjectController? item = null;
         for (var i = 0; i < gameObject.ComponentCount; i++)
         {
             var component = gameObject.GetComponentAt(i);
@@ -74,7 +83,12 @@ public sealed class SceneContents
             switch (component)
             {
                 case ShapeLook look when look.Visible && (showDevelopmentHelpers || !look.DevelopmentOnly):
+                    lookIndex = Looks.Count;
                     Looks.Add(look);
+                    LookScales.Add(1f);
+                    break;
+                case MyObjectController goods:
+                    item = goods;
                     break;
                 case UiCanvas canvas when canvas.RenderMode == UiRenderMode.WorldSpace:
                     WorldCanvases.Add(canvas);
@@ -94,6 +108,11 @@ public sealed class SceneContents
                     Lighting ??= lighting;
                     break;
             }
+        }
+
+        if (item != null && lookIndex >= 0 && item.mesh_filter == Looks[lookIndex])
+        {
+            LookScales[lookIndex] = restingGoods.ScaleOf(item);
         }
 
         var transform = gameObject.Transform;

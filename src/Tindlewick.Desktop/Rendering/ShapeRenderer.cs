@@ -28,11 +28,13 @@ public sealed class ShapeRenderer : IDisposable
         batch.Reset();
     }
 
-    public void DrawLook(ShapeLook look)
+    /// <summary>Draws <paramref name="look"/> <paramref name="scale"/> times its size, about its object's origin.</summary>
+    public void DrawLook(ShapeLook look, float scale = 1f)
     {
         if (look.Parts.Count > 0)
         {
-            DrawParts(look.Parts, look.Transform.LocalToWorldMatrix, look.Tint);
+            var objectMatrix = look.Transform.LocalToWorldMatrix;
+            DrawParts(look.Parts, scale == 1f ? objectMatrix : Matrix4x4.CreateScale(scale) * objectMatrix, look.Tint);
         }
     }
 

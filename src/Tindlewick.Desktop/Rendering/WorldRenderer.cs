@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Comparison<GroundLook> HigherFirst = static (a, b) => b.Top.CompareTo(a.Top);
 
     private readonly List<ShapeLook> seenLooks = new();
+    private readonly List<float> seenScales = new();
     private readonly List<GroundLook> groundLooks = new();
     private readonly ShapeRenderer shapes = new();
     private readonly BlobShadows shadows = new();
@@ -76,12 +77,15 @@ public sealed class WorldRenderer : IDisposable
         camera.Begin3D();
         shapes.BeginFrame(contents.Lighting, camera.Position);
         var looks = contents.Looks;
+        var drawScales = contents.LookScales;
         seenLooks.Clear();
+        seenScales.Clear();
         groundLooks.Clear();
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
-            var scale = Vector3.Abs(look.Transform.LossyScale);
+            var drawScale = drawScales[i];
+            var scale = Vector3.Abs(look.Transform.LossyScale) * drawScale;
             var radius = look.LocalBoundsRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
             if (!camera.CanSee(look.Transform.Position, radius))
             {
@@ -89,13 +93,14 @@ public sealed class WorldRenderer : IDisposable
             }
 
             seenLooks.Add(look);
-            if (TryGroundTop(look, out var top))
+            seenScales.Add(drawScale);
+            if (TryGroundTop(look, drawScale, out var top))
             {
-                groundLooks.Add(new GroundLook(top, look));
+                groundLooks.Add(new GroundLook(top, look, drawScale));
             }
             else
             {
-                shapes.DrawLook(look);
+                shapes.DrawLook(look, drawScale);
             }
         }
 
@@ -104,19 +109,20 @@ public sealed class WorldRenderer : IDisposable
         groundLooks.Sort(HigherFirst);
         for (var i = 0; i < groundLooks.Count; i++)
         {
-            shapes.DrawLook(groundLooks[i].Look);
+            shapes.DrawLook(groundLooks[i].Look, groundLooks[i].Scale);
         }
 
         // The shadows blend over the floor, so the solid batch has to be on the screen first.
         shapes.Flush();
-        shadows.Draw(seenLooks);
+        shadows.Draw(seenLooks, seenScales);
         shapes.DrawTranslucent();
         particles.Draw(contents.Effects);
         camera.End3D();
     }
 
-    /// <summary>Whether <paramref name="look"/> is a flat layer of ground, and the height of its top.</summary>
-    private static bool TryGroundTop(ShapeLook look, out float top)
+    /// <summary>Whether <paramref name="look"/>, drawn <paramref name="drawScale"/> times its size, is a flat layer
+    /// of ground, and the height of its top.</summary>
+    private static bool TryGroundTop(ShapeLook look, float drawScale, out float top)
     {
         var parts = look.Parts;
         var bottom = float.MaxValue;
@@ -129,11 +135,11 @@ public sealed class WorldRenderer : IDisposable
             top = MathF.Max(top, part.Offset.Y + halfHeight);
         }
 
-        var scale = look.Transform.LossyScale.Y;
+        var scale = look.Transform.LossyScale.Y * drawScale;
         var thickness = (top - bottom) * MathF.Abs(scale);
         top = look.Transform.Position.Y + (top * scale);
         return parts.Count > 0 && thickness <= GroundThickness;
     }
 
-    private readonly record struct GroundLook(float Top, ShapeLook Look);
+    private readonly record struct GroundLook(float Top, ShapeLook Look, float Scale);
 }

@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     private bool sentMusicPaused;
     private bool reportedMissingOutput;
 
+    /// <summary>A new source is idle, so it sits out the frame updates until it plays.</summary>
+    public AudioSource() => SkipsUpdates = true;
+
     public IAudioOutput? Output { get; set; }
 
     /// <summary>Player settings to obey; null plays at the source's own volume.</summary>
@@ -94,8 +97,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        paused = false;
-        IsPlaying = true;
+        SetState(playing: true, holding: false);
         if (Channel == AudioChannel.Music)
         {
             sentMusicVolume = MusicVolumeNow();
@@ -129,8 +131,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         var wasRunning = IsPlaying || paused;
-        IsPlaying = false;
-        paused = false;
+        SetState(playing: false, holding: false);
         remainingSeconds = 0f;
         if (wasRunning && Channel == AudioChannel.Music)
         {
@@ -146,8 +147,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        IsPlaying = false;
-        paused = true;
+        SetState(playing: false, holding: true);
         SyncMusic();
     }
 
@@ -159,8 +159,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        paused = false;
-        IsPlaying = true;
+        SetState(playing: true, holding: false);
         SyncMusic();
     }
 
@@ -197,8 +196,19 @@ public sealed class AudioSource : Component
             return;
         }
 
-        IsPlaying = false;
+        SetState(playing: false, holding: false);
         remainingSeconds = 0f;
+    }
+
+    /// <summary>
+    /// Sets the play state. An idle source (neither playing nor paused) has nothing to do in a frame, so it sits
+    /// out the world's updates; a game keeps a pool of them, and the idle ones cost nothing so.
+    /// </summary>
+    private void SetState(bool playing, bool holding)
+    {
+        IsPlaying = playing;
+        paused = holding;
+        SkipsUpdates = !playing && !holding;
     }
 
     private void StartEffect(IAudioOutput output, string clipId)

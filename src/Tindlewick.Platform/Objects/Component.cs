@@ -46,6 +46,13 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// While set, the world passes this component by in its Update and LateUpdate walks, at the cost of one
+    /// check. For a component idle most frames (a sound source between clips) whose idle frames do nothing:
+    /// it sets this when it falls idle and clears it when it has work again.
+    /// </summary>
+    protected internal bool SkipsUpdates { get; set; }
+
     public bool IsDestroyed { get; private set; }
 
     internal bool HasAwoken { get; private set; }

@@ -18,4 +18,8 @@ public sealed class MyObject
 
     public float rewardPrize = 1f;
     public int demandQuota = 5;
+
+    /// <summary>How much larger the look is drawn while the item rests on a pad, a shelf or in a customer's
+    /// hands, so it reads from the game camera; a carrier's stack keeps it at 1.</summary>
+    public float restingScale = 1f;
 }

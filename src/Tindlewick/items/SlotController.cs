@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Triggers;
 
@@ -13,6 +14,10 @@ public class SlotController : Component
 
     public int slotIndex;
     public bool isSlotOccupied;
+
+    /// <summary>The room an item resting here has, as width, height and depth along the slot's own axes: up to
+    /// its neighbours and to the board above it. 0 leaves that way open. Goods drawn larger at rest keep to it.</summary>
+    public Vector3 room;
 
     public virtual void SlotReset() => isSlotOccupied = false;
 

@@ -61,6 +61,7 @@ public class ItemCatalogTests
     [InlineData("kind as a number", "which is no item kind")]
     [InlineData("negative price", "no valid reward prize")]
     [InlineData("no quota", "no valid demand quota")]
+    [InlineData("resting scale too large", "resting scale 5")]
     [InlineData("bad colour", "not #RRGGBB")]
     [InlineData("unknown shape", "unknown shape")]
     [InlineData("flat part", "size that is not positive")]
@@ -80,6 +81,7 @@ public class ItemCatalogTests
             "kind as a number" => Set(milk, "kind", "12"),
             "negative price" => Set(milk, "rewardPrize", -2),
             "no quota" => Removed(milk, "demandQuota"),
+            "resting scale too large" => Set(milk, "restingScale", 5),
             "bad colour" => Set(firstPart, "colour", "white"),
             "unknown shape" => Set(firstPart, "shape", "Torus"),
             "flat part" => Set(firstPart, "size", new JsonArray(0.3f, 0f, 0.3f)),
@@ -97,6 +99,7 @@ public class ItemCatalogTests
         var lookLost = wholeEntryLost || fault is "bad colour" or "unknown shape" or "flat part" or "part out of reach";
         Assert.Equal(wholeEntryLost || fault == "negative price" ? ItemCatalog.DefaultRewardPrize : 2f, fallback.rewardPrize);
         Assert.Equal(fault == "no quota" ? ItemCatalog.DefaultDemandQuota : 5, fallback.demandQuota);
+        Assert.Equal(wholeEntryLost || fault == "resting scale too large" ? 1f : 1.5f, fallback.restingScale);
         Assert.Equal(lookLost, fallback.objectMesh.Count == 1 && fallback.objectMesh[0].Colour != Rgba.White);
 
         var untouched = catalog.Kinds[(int)MyObjectType.Tomato];
@@ -115,7 +118,7 @@ public class ItemCatalogTests
         Assert.NotEqual(999f, catalog.Kinds[(int)MyObjectType.Pizza].rewardPrize);
     }
 
-    /// <summary>A small valid catalogue: every kind worth 2 with a one-box look, so a fault shows against it.</summary>
+    /// <summary>A small valid catalogue: every kind worth 2, resting at 1.5, with a one-box look, so a fault shows against it.</summary>
     private static JsonObject ValidFile()
     {
         var items = new JsonArray();
@@ -129,6 +132,7 @@ public class ItemCatalogTests
                 ["rewardPrize"] = 2,
                 ["demandQuota"] = 5,
                 ["icon"] = "item/" + kind,
+                ["restingScale"] = 1.5f,
                 ["look"] = new JsonArray(new JsonObject
                 {
                     ["shape"] = "Box",

@@ -26,6 +26,9 @@ public sealed class ItemCatalog
     public const float DefaultRewardPrize = 1f;
     public const int DefaultDemandQuota = 5;
 
+    /// <summary>The most a kind may grow at rest; past it a resting scale is a typo.</summary>
+    public const float MaxRestingScale = 2f;
+
     private const int KindCount = (int)MyObjectType.NumberOfTypes;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
@@ -99,6 +102,7 @@ public sealed class ItemCatalog
                 iconColour = source.iconColour,
                 rewardPrize = source.rewardPrize,
                 demandQuota = source.demandQuota,
+                restingScale = source.restingScale,
             });
         }
 
@@ -204,6 +208,18 @@ public sealed class ItemCatalog
         else
         {
             Report($"{kind} has no valid demand quota (a whole number, 0 or more); it uses {DefaultDemandQuota}");
+        }
+
+        if (entry.RestingScale is { } restingScale)
+        {
+            if (float.IsFinite(restingScale) && restingScale is >= 1f and <= MaxRestingScale)
+            {
+                result.restingScale = restingScale;
+            }
+            else
+            {
+                Report($"{kind} has resting scale {restingScale}, not a number from 1 to {MaxRestingScale}; it rests at 1");
+            }
         }
 
         if (string.IsNullOrWhiteSpace(entry.Icon))

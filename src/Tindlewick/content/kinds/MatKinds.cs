@@ -30,6 +30,10 @@ public static class MatKinds
     public const float DefaultLabelHeight = 2.5f;
     public const float SlotHeight = 0.12f;
 
+    /// <summary>How far past its grid step a good at rest may reach sideways: goods on a pad lie in a heap, so
+    /// neighbours may touch and overlap a little; the rows behind are seen over the front row, so depth is open.</summary>
+    public const float RestingOverlap = 1.25f;
+
     public static readonly Rgba InputColour = new(140, 200, 245);
     public static readonly Rgba OutputColour = new(110, 200, 120);
     public static readonly Rgba CashColour = new(235, 195, 70);
@@ -200,7 +204,7 @@ public static class MatKinds
                     (column - ((columns - 1) * 0.5f)) * step,
                     SlotHeight,
                     (((rows - 1) * 0.5f) - row) * step);
-                slot.AddComponent<TSlot>();
+                slot.AddComponent<TSlot>().room = new Vector3(step * RestingOverlap, 0f, 0f);
             }
         }
     }

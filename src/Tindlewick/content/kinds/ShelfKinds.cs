@@ -63,6 +63,19 @@ public static class ShelfKinds
 
     private const float FridgeQueueSideGap = 1.4f;
 
+    // The goods stand at the boards' front edge: the camera looks down past the board above, which hides
+    // whatever stands further back. A good drawn larger at rest may reach a little past the edge, never into
+    // the board above nor a fridge's doors.
+    private const float SlotDepth = -0.22f;
+
+    /// <summary>How far a resting good may reach forward of its slot: short of the fridges' closed glass doors.</summary>
+    private const float FrontReach = 0.28f;
+    private const float SlotLift = 0.03f;
+    private const float BoardThickness = 0.05f;
+
+    /// <summary>The underside of the units' top (the open shelf's roof; the fridges' is higher): the top board's goods stay below it.</summary>
+    private const float InnerTop = 1.86f;
+
     private static readonly Rgba SignRim = new(28, 30, 40);
 
     // A kind the catalogue has no entry for shows in the frame's grey.
@@ -239,11 +252,11 @@ public static class ShelfKinds
             var board = i / perBoard;
             var column = i % perBoard;
             var slot = level.World.CreateObject($"{padName}_Slot{i:00}", level.Transform);
-            slot.Transform.LocalPosition = new Vector3(
-                (column - ((perBoard - 1) * 0.5f)) * spacing,
-                BoardHeight(board) + 0.03f,
-                -0.05f);
+            var height = BoardHeight(board) + SlotLift;
+            var above = board + 1 < BoardCount ? BoardHeight(board + 1) - (BoardThickness * 0.5f) : InnerTop;
+            slot.Transform.LocalPosition = new Vector3((column - ((perBoard - 1) * 0.5f)) * spacing, height, SlotDepth);
             placed[i] = slot.AddComponent<SlotInputShelfController>();
+            placed[i].room = new Vector3(spacing, above - height, 2f * FrontReach);
         }
 
         mat.SlotControllerList = placed;

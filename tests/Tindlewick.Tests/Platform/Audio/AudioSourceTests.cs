@@ -143,6 +143,35 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void OnlyAPlayingOrPausedSource_TakesPartInTheFrameUpdates_AndAPausedOneStillFollowsTheMixer()
+    {
+        output.ClipSeconds = 0.5f;
+        var effect = CreateSource("Pooled");
+        effect.ClipId = "BoxPopUp";
+        var music = CreateSource("Music");
+        music.Channel = AudioChannel.Music;
+        music.ClipId = "ShopTheme";
+        music.Loop = true;
+        Step(1);
+        var idleAtFirst = (effect.SkipsUpdates, music.SkipsUpdates);
+
+        effect.Play();
+        music.Play();
+        music.Pause();
+        var whileBusy = (effect.SkipsUpdates, music.SkipsUpdates);
+        mixer.MusicVolume = 0.5f;
+        Step(30);
+        var afterTheClip = (effect.SkipsUpdates, music.SkipsUpdates);
+        music.Stop();
+
+        Assert.Equal((true, true), idleAtFirst);
+        Assert.Equal((false, false), whileBusy);
+        Assert.Equal((true, false), afterTheClip);
+        Assert.True(music.SkipsUpdates);
+        Assert.Contains("music volume 0.5", output.Calls);
+    }
+
+    [Fact]
     public void DeactivatingTheSourceObject_StopsItsMusic()
     {
         var music = CreateSource("Music");

@@ -38,6 +38,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_that_skips_updates_misses_update_and_late_update_until_it_stops_skipping()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var probe = world.CreateObject("A").AddComponent(new LifecycleProbe { Journal = journal, Tag = "A" });
+        probe.SkipsUpdates = true;
+
+        world.Step();
+        world.Step();
+        probe.SkipsUpdates = false;
+        world.Step();
+
+        Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate"], journal);
+    }
+
+    [Fact]
     public void An_object_inactive_at_load_is_created_on_its_first_activation()
     {
         var world = new World();
