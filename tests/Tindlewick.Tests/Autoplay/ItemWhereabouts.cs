@@ -11,8 +11,9 @@ namespace Tindlewick.Tests.Autoplay;
 
 /// <summary>
 /// Finds every item in use in one of its places: a pad's output or input, a carrier's stack, a customer's hands,
-/// a packing box, the floor, a producer making it. An item may be between places while it flies; one that stays nowhere for longer
-/// than <see cref="LongestFlightSeconds"/> is lost, and one listed twice is duplicated.
+/// a packing box, a truck's load bed, the floor, a producer making it or using it up. An item may be between
+/// places while it flies; one that stays nowhere for longer than <see cref="LongestFlightSeconds"/> is lost, and
+/// one listed twice is duplicated.
 /// </summary>
 public sealed class ItemWhereabouts(World world, MyObjectPool pool)
 {
@@ -26,6 +27,7 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
     private readonly List<MatCustomer> customerPads = new();
     private readonly List<BoxController> boxes = new();
     private readonly List<FactoryController> factories = new();
+    private readonly List<MatTruckOuput> truckBeds = new();
 
     public void Check()
     {
@@ -36,15 +38,28 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
         Collect(customerPads, pad => pad.objectInputList, "a customer's hands");
         Collect(boxes, box => box.objectInputList, "a packing box");
 
+        Collect(truckBeds, bed => bed.myObjectList, "a truck's load bed");
+
         // A producer's product of the current cycle grows in place until it is handed to the output pad,
-        // where it is listed as well.
+        // where it is listed as well; the inputs it uses up sit in the machine until the cycle ends.
         factories.Clear();
         world.FindObjectsOfType(factories);
         foreach (var factory in factories)
         {
-            if (factory.outputObject != null)
+            PlaceIfAny(factory.outputObject);
+            if (factory is FactoryInputProduceController machine)
             {
-                placed.Add(factory.outputObject);
+                PlaceIfAny(machine.inputObject);
+            }
+
+            if (factory is FactoryDualInputController dual)
+            {
+                PlaceIfAny(dual.inputObject_2);
+            }
+
+            if (factory is FactoryTripleInputController triple)
+            {
+                PlaceIfAny(triple.inputObject_3);
             }
         }
 
@@ -66,6 +81,14 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
             {
                 throw new XunitException($"At {now:F1} s: the {item.myObjectType} '{item.Name}' has been in no place since {since:F1} s (under '{item.Transform.Parent?.GameObject.Name}', at {item.Transform.Position}, picked up {item.pickedUp}).");
             }
+        }
+    }
+
+    private void PlaceIfAny(MyObjectController? item)
+    {
+        if (item != null)
+        {
+            placed.Add(item);
         }
     }
 
