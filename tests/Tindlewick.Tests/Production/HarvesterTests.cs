@@ -72,6 +72,7 @@ public sealed class HarvesterTests
         Assert.Equal(0, harvester.currentOutputAmount);
     }
 
+    /// <summary>The price lists run one level past the capacity steps: a level that adds nothing is never sold.</summary>
     [Theory]
     [InlineData("FactoryHarvester", 0, 6, 6)]
     [InlineData("FactoryHarvester", 1, 12, 12)]

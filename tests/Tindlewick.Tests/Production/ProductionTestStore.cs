@@ -20,8 +20,8 @@ internal sealed class ProductionTestStore : IDisposable
     public const string Mill = """{"inputObjectType": "Wheat", "outputObjectType": "FlourBag", "productionSeconds": 3, "speedAnim": 1, "factoryUpgradePrice": [300, 900], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200]}""";
     public const string Oven = """{"inputObjectType": "FlourBag", "inputObjectType2": "TomatoSauce", "outputObjectType": "Pizza", "productionSeconds": 4, "factoryUpgradePrice": [40, 80], "factorySpeedUpgradePrice": [30], "look": "PizzaOven"}""";
     public const string BurgerStation = """{"inputObjectType": "Bread", "inputObjectType2": "Lettuce", "inputObjectType3": "Cheese", "outputObjectType": "Burger", "productionSeconds": 5, "factoryUpgradePrice": [300, 900], "look": "BurgerStation"}""";
-    public const string FriesHarvester = """{"inputObjectType": "Potato", "outputObjectType": "PotatoFries", "factoryUpgradePrice": [400, 1200]}""";
-    public const string CornHarvester = """{"outputObjectType": "Corn", "productionSeconds": 10, "outputSlots": 8, "truckSlots": 12, "factoryUpgradePrice": [400, 1200], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200]}""";
+    public const string FriesHarvester = """{"inputObjectType": "Potato", "outputObjectType": "PotatoFries", "factoryUpgradePrice": [400, 1200, 2400]}""";
+    public const string CornHarvester = """{"outputObjectType": "Corn", "productionSeconds": 10, "outputSlots": 8, "truckSlots": 12, "factoryUpgradePrice": [400, 1200, 2400], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200]}""";
     public const string WheatField = """{"factoryType": "Plant", "outputObjectType": "Wheat", "productionSeconds": 2, "outputSlots": 6, "outputMoveSeconds": 0.1}""";
 
     public ProductionTestStore(TestHost? host = null)
