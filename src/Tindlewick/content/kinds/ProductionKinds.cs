@@ -40,6 +40,9 @@ public static class ProductionKinds
     /// <summary>How far from the centre, on -X and -Z, a three-input machine's pads meet.</summary>
     public const float TriplePadCorner = 2.3f;
 
+    /// <summary>The label height of pads that lie side by side.</summary>
+    public const float SideBySideLabelHeight = 1.2f;
+
     /// <summary>The look picked from the producer's type and product.</summary>
     public const string AutoLook = "Auto";
 
@@ -140,9 +143,9 @@ public static class ProductionKinds
     public static void FactoryDualInput(SceneObjectData data, GameObject target, FactoryDualInputDefinition definition, SceneBuildContext context)
     {
         var factory = InputMachine(target.AddComponent<FactoryDualInputController>(), data, target, definition, context, new Vector3(-PadDistance, 0f, 0f));
-        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, new Vector3(-PadDistance, 0f, PadPairOffset), context);
+        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, new Vector3(-PadDistance, 0f, PadPairOffset), context, padsSideBySide: true);
         factory.inputObjectType_2 = Goods(data, definition.InputObjectType2, "inputObjectType2", MyObjectType.Tomato, context);
-        factory.matInputInstance_2 = InputPad(data, target, "Input2", definition.InputMat2, new Vector3(-PadDistance, 0f, -PadPairOffset), context);
+        factory.matInputInstance_2 = InputPad(data, target, "Input2", definition.InputMat2, new Vector3(-PadDistance, 0f, -PadPairOffset), context, padsSideBySide: true);
     }
 
     /// <summary>A machine of three inputs: its pads round its front corner on the hopper side, meeting at the
@@ -151,11 +154,11 @@ public static class ProductionKinds
     {
         var corner = new Vector3(-TriplePadCorner, 0f, -TriplePadCorner);
         var factory = InputMachine(target.AddComponent<FactoryTripleInputController>(), data, target, definition, context, corner);
-        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, corner + new Vector3(-PadPairOffset, 0f, PadPairOffset), context);
+        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, corner + new Vector3(-PadPairOffset, 0f, PadPairOffset), context, padsSideBySide: true);
         factory.inputObjectType_2 = Goods(data, definition.InputObjectType2, "inputObjectType2", MyObjectType.Tomato, context);
-        factory.matInputInstance_2 = InputPad(data, target, "Input2", definition.InputMat2, corner + new Vector3(-PadPairOffset, 0f, -PadPairOffset), context);
+        factory.matInputInstance_2 = InputPad(data, target, "Input2", definition.InputMat2, corner + new Vector3(-PadPairOffset, 0f, -PadPairOffset), context, padsSideBySide: true);
         factory.inputObjectType_3 = Goods(data, definition.InputObjectType3, "inputObjectType3", MyObjectType.Egg, context);
-        factory.matInputInstance_3 = InputPad(data, target, "Input3", definition.InputMat3, corner + new Vector3(PadPairOffset, 0f, -PadPairOffset), context);
+        factory.matInputInstance_3 = InputPad(data, target, "Input3", definition.InputMat3, corner + new Vector3(PadPairOffset, 0f, -PadPairOffset), context, padsSideBySide: true);
     }
 
     /// <summary>What every machine with input pads shares: kinds, speed, prices, look, slots, output pad, worker
@@ -200,9 +203,15 @@ public static class ProductionKinds
     }
 
     /// <summary>An input pad of a machine at its inline "offset" or else <paramref name="place"/>, with the
-    /// machine's label.</summary>
-    private static MatInputController InputPad(SceneObjectData data, GameObject target, string role, MatInputDefinition definition, Vector3 place, SceneBuildContext context)
+    /// machine's label. Pads side by side float their labels lower, so seen from above each label stays over its
+    /// own pad rather than over the one behind.</summary>
+    private static MatInputController InputPad(SceneObjectData data, GameObject target, string role, MatInputDefinition definition, Vector3 place, SceneBuildContext context, bool padsSideBySide = false)
     {
+        if (padsSideBySide && definition.LabelHeight == MatKinds.DefaultLabelHeight)
+        {
+            definition = definition with { LabelHeight = SideBySideLabelHeight };
+        }
+
         var pad = PadObject(data, target, role, definition.Offset ?? place, context);
         MatKinds.MatInput(new SceneObjectData { Kind = "MatInput", Name = pad.Name }, pad, definition with { Offset = null }, context);
         var input = pad.GetComponent<MatInputController>()!;
