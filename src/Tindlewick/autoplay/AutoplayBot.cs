@@ -289,14 +289,21 @@ public sealed class AutoplayBot
 
         for (var i = 0; i < factories.Count; i++)
         {
-            if (factories[i] is FactoryInputProduceController machine && machine.isUnlocked && machine.matInputInstance is { } input
-                && input.objectType == kind && input.GameObject.ActiveInHierarchy)
+            if (factories[i] is not FactoryInputProduceController { isUnlocked: true } machine)
             {
-                var free = input.objectTypeReq - input.currentProgress;
-                if (free > room)
+                continue;
+            }
+
+            for (var pad = 0; pad < machine.InputMatCount; pad++)
+            {
+                if (machine.InputMatAt(pad) is { } input && input.objectType == kind && input.GameObject.ActiveInHierarchy)
                 {
-                    best = input;
-                    room = free;
+                    var free = input.objectTypeReq - input.currentProgress;
+                    if (free > room)
+                    {
+                        best = input;
+                        room = free;
+                    }
                 }
             }
         }
@@ -602,18 +609,40 @@ public sealed class AutoplayBot
         for (var i = 0; i < factories.Count; i++)
         {
             if (factories[i] is FactoryInputProduceController machine && machine.isUnlocked && machine.outputObjectTypeToProduce == kind
-                && machine.matInputInstance is { } input && input.objectTypeReq - input.currentProgress > 0)
+                && NeediestInputWithSource(machine, out var ingredient) is { } input)
             {
-                var ingredient = FindProducerWithOutput(input.objectType);
-                if (ingredient != null)
-                {
-                    viaMachine = input;
-                    return ingredient;
-                }
+                viaMachine = input;
+                return ingredient;
             }
         }
 
         return null;
+    }
+
+    /// <summary>The machine's emptiest input pad with room whose ingredient is ready somewhere: a machine of
+    /// several inputs makes nothing until every pad has one.</summary>
+    private MatController? NeediestInputWithSource(FactoryInputProduceController machine, out FactoryController? ingredient)
+    {
+        MatController? neediest = null;
+        ingredient = null;
+        var fewest = int.MaxValue;
+        for (var pad = 0; pad < machine.InputMatCount; pad++)
+        {
+            if (machine.InputMatAt(pad) is not { } input || input.objectTypeReq - input.currentProgress <= 0 || input.currentProgress >= fewest)
+            {
+                continue;
+            }
+
+            var source = FindProducerWithOutput(input.objectType);
+            if (source != null)
+            {
+                neediest = input;
+                ingredient = source;
+                fewest = input.currentProgress;
+            }
+        }
+
+        return neediest;
     }
 
     private FactoryController? FindProducerWithOutput(MyObjectType kind)

@@ -16,6 +16,7 @@ public static class ObjectKinds
         CameraKinds.Register,
         PlayerKinds.Register,
         ProductionKinds.Register,
+        HarvesterKinds.Register,
         DeskKinds.Register,
         ShelfKinds.Register,
         CustomerKinds.Register,

@@ -54,12 +54,23 @@ public class MatOutputController : Component
     }
 
     /// <summary>The first free slot among the first <see cref="outputLimit"/>; none when they are all taken.</summary>
-    public virtual SlotController? GetNextOutputSlotController()
+    public virtual SlotController? GetNextOutputSlotController() => FirstFreeSlot(outputSlotControllerList, outputLimit);
+
+    /// <summary>Collects the output slots among the children and numbers them in child order. Inactive ones
+    /// count too: at creation the children may not be switched on yet.</summary>
+    public void InitiateOutputSlots()
     {
-        var usable = Math.Min(outputLimit, outputSlotControllerList.Length);
+        outputSlotControllerList = CollectOutputSlots(GameObject);
+        outputSlotLength = outputSlotControllerList.Length;
+    }
+
+    /// <summary>The first free slot among the first <paramref name="limit"/> of <paramref name="slots"/>.</summary>
+    public static SlotController? FirstFreeSlot(SlotController[] slots, int limit)
+    {
+        var usable = Math.Min(limit, slots.Length);
         for (var i = 0; i < usable; i++)
         {
-            var slot = outputSlotControllerList[i];
+            var slot = slots[i];
             if (!slot.isSlotOccupied)
             {
                 return slot;
@@ -69,12 +80,12 @@ public class MatOutputController : Component
         return null;
     }
 
-    /// <summary>Collects the output slots among the children and numbers them in child order. Inactive ones
-    /// count too: at creation the children may not be switched on yet.</summary>
-    public void InitiateOutputSlots()
+    /// <summary>The output slots among <paramref name="owner"/>'s children, inactive ones included, each told
+    /// its index in child order.</summary>
+    public static SlotController[] CollectOutputSlots(GameObject owner)
     {
         var found = new List<SlotOutputController>();
-        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        owner.GetComponentsInChildren(found, includeInactive: true);
         var slots = new SlotController[found.Count];
         for (var i = 0; i < slots.Length; i++)
         {
@@ -82,8 +93,7 @@ public class MatOutputController : Component
             slots[i] = found[i];
         }
 
-        outputSlotControllerList = slots;
-        outputSlotLength = slots.Length;
+        return slots;
     }
 
     public int GetNumberOfOutputSlots() => outputSlotLength;

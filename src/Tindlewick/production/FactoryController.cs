@@ -6,6 +6,7 @@ using Tindlewick.Platform.Animation;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Effects;
 using Tindlewick.Platform.Events;
+using Tindlewick.Platform.Navigation;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Tweening;
@@ -577,6 +578,90 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         product.Transform.LocalRotation = Quaternion.Identity;
         product.producedFactoryInstance = this;
         return product;
+    }
+
+    /// <summary>Reads this producer's record (the fields of <see cref="WriteLevelFields"/>) under its save key,
+    /// else under the legacy keys of the store it was first saved in; once unlocked, it joins the save cycle.</summary>
+    protected void LoadLevelRecord(ISaveRecord record)
+    {
+        if (!GameApp.IsBooted)
+        {
+            return;
+        }
+
+        LegacySaveKeys.ReadCurrentOrLegacy(GameApp.Current.SaveFile, saveKeyName, Name, record);
+        if (isUnlocked)
+        {
+            ListenForSaves();
+        }
+    }
+
+    /// <summary>The record of a producer with levels to buy: what waits on its output, whether it is open, and
+    /// its speed and stack levels.</summary>
+    protected void WriteLevelFields(SaveRecordWriter writer)
+    {
+        writer.Int(nameof(currentOutputAmount), currentOutputAmount);
+        writer.Bool(nameof(isUnlocked), isUnlocked);
+        writer.Int(nameof(currentFactorySpeedLevel), currentFactorySpeedLevel);
+        writer.Int(nameof(currentFactoryLevel), currentFactoryLevel);
+    }
+
+    protected void ReadLevelFields(SaveRecordReader reader)
+    {
+        var outputAmount = currentOutputAmount;
+        var speedLevel = currentFactorySpeedLevel;
+        var stackLevel = currentFactoryLevel;
+        reader.Int(nameof(currentOutputAmount), ref outputAmount);
+        reader.Bool(nameof(isUnlocked), ref isUnlocked);
+        reader.Int(nameof(currentFactorySpeedLevel), ref speedLevel);
+        reader.Int(nameof(currentFactoryLevel), ref stackLevel);
+        currentOutputAmount = ValidCount(nameof(currentOutputAmount), outputAmount, currentOutputAmount);
+        currentFactorySpeedLevel = ValidCount(nameof(currentFactorySpeedLevel), speedLevel, currentFactorySpeedLevel);
+        currentFactoryLevel = ValidCount(nameof(currentFactoryLevel), stackLevel, currentFactoryLevel);
+    }
+
+    /// <summary>A stack level's price; a machine at <paramref name="lastLevel"/>, its last capacity step, is
+    /// fully upgraded whatever the list holds, since a further level would add nothing.</summary>
+    protected int StackPrice(int[] prices, int lastLevel) =>
+        factoryType == FactoryType.Machine && currentFactoryLevel >= lastLevel ? MaxedPrice : PriceAt(prices, currentFactoryLevel);
+
+    /// <summary>A speed level's price; from the fastest level on the producer is fully upgraded whatever the
+    /// list holds.</summary>
+    protected int SpeedPrice(int[] prices) =>
+        currentFactorySpeedLevel >= HighestSpeedLevel ? MaxedPrice : PriceAt(prices, currentFactorySpeedLevel);
+
+    /// <summary>A machine's obstacles are switched off and on so walkers route around the machine now shown.</summary>
+    protected void RefreshObstacles(NavObstacle[] obstacles)
+    {
+        if (factoryType != FactoryType.Machine)
+        {
+            return;
+        }
+
+        for (var i = 0; i < obstacles.Length; i++)
+        {
+            var obstacle = obstacles[i];
+            if (obstacle == null || obstacle.IsDestroyed)
+            {
+                continue;
+            }
+
+            obstacle.Enabled = false;
+            obstacle.Enabled = true;
+        }
+    }
+
+    /// <summary>Sends a used-up input back to the item pool.</summary>
+    protected static void ReleaseItem(MyObjectController? item)
+    {
+        if (item == null || item.IsDestroyed)
+        {
+            return;
+        }
+
+        item.Transform.DoKill();
+        item.Transform.SetParent(null, worldPositionStays: true);
+        item.GameObject.SetActive(false);
     }
 
     /// <summary>Reads a saved count, refusing a negative one.</summary>

@@ -59,44 +59,11 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
 
     public override void SaveData() => WriteOwnRecord(this);
 
-    /// <summary>Reads the record under the save key, else under the legacy keys of the store it was first
-    /// saved in; once unlocked, it joins the save cycle.</summary>
-    public override void LoadData()
-    {
-        if (!GameApp.IsBooted)
-        {
-            return;
-        }
+    public override void LoadData() => LoadLevelRecord(this);
 
-        LegacySaveKeys.ReadCurrentOrLegacy(GameApp.Current.SaveFile, saveKeyName, Name, this);
+    public void WriteFields(SaveRecordWriter writer) => WriteLevelFields(writer);
 
-        if (isUnlocked)
-        {
-            ListenForSaves();
-        }
-    }
-
-    public void WriteFields(SaveRecordWriter writer)
-    {
-        writer.Int(nameof(currentOutputAmount), currentOutputAmount);
-        writer.Bool(nameof(isUnlocked), isUnlocked);
-        writer.Int(nameof(currentFactorySpeedLevel), currentFactorySpeedLevel);
-        writer.Int(nameof(currentFactoryLevel), currentFactoryLevel);
-    }
-
-    public void ReadFields(SaveRecordReader reader)
-    {
-        var outputAmount = currentOutputAmount;
-        var speedLevel = currentFactorySpeedLevel;
-        var stackLevel = currentFactoryLevel;
-        reader.Int(nameof(currentOutputAmount), ref outputAmount);
-        reader.Bool(nameof(isUnlocked), ref isUnlocked);
-        reader.Int(nameof(currentFactorySpeedLevel), ref speedLevel);
-        reader.Int(nameof(currentFactoryLevel), ref stackLevel);
-        currentOutputAmount = ValidCount(nameof(currentOutputAmount), outputAmount, currentOutputAmount);
-        currentFactorySpeedLevel = ValidCount(nameof(currentFactorySpeedLevel), speedLevel, currentFactorySpeedLevel);
-        currentFactoryLevel = ValidCount(nameof(currentFactoryLevel), stackLevel, currentFactoryLevel);
-    }
+    public void ReadFields(SaveRecordReader reader) => ReadLevelFields(reader);
 
     // ---- Creation and capacity. ----
 
@@ -134,22 +101,9 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         matInputInstance?.UpdateMatInputRequirement(currentInputAndOutputLimit, shouldAnimateForUpgrade);
     }
 
-    /// <summary>The next stack level's price; a machine at its last capacity step is fully upgraded whatever
-    /// the list holds, since a further level would add nothing.</summary>
-    public override int GetFactoryStackUpgradePrice()
-    {
-        if (factoryType == FactoryType.Machine && currentFactoryLevel >= MachineCapacityByLevel.Length - 1)
-        {
-            return MaxedPrice;
-        }
+    public override int GetFactoryStackUpgradePrice() => StackPrice(factoryUpgradePrice, MachineCapacityByLevel.Length - 1);
 
-        return PriceAt(factoryUpgradePrice, currentFactoryLevel);
-    }
-
-    /// <summary>The next speed level's price; from the fastest level on the producer is fully upgraded whatever
-    /// the list holds.</summary>
-    public override int GetFactorySpeedUpgradePrice() =>
-        currentFactorySpeedLevel >= HighestSpeedLevel ? MaxedPrice : PriceAt(factorySpeedUpgradePrice, currentFactorySpeedLevel);
+    public override int GetFactorySpeedUpgradePrice() => SpeedPrice(factorySpeedUpgradePrice);
 
     public override void UpgradeFactory()
     {
@@ -241,7 +195,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     {
         if (!isInProduction && heldProduct == null)
         {
-            if (currentObjectToProcess == 0 || NextFreeOutputSlot() == null)
+            if (!InputsWaiting() || NextFreeOutputSlot() == null)
             {
                 isInProduction = false;
                 MyAnimator?.SetTrigger(TriggerStopProduction);
@@ -264,13 +218,22 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         {
             SendProductToOutput(heldProduct, OutputMoveSeconds);
         }
-        else if (currentObjectToProcess > 0 && ShouldStartProduction())
+        else if (InputsWaiting() && ShouldStartProduction())
         {
             StartProduction();
         }
 
         UpdateWorkerFlags();
     }
+
+    /// <summary>How many input pads the producer has.</summary>
+    public virtual int InputMatCount => 1;
+
+    /// <summary>Input pad number <paramref name="index"/> (from 0), or none.</summary>
+    public virtual MatInputController? InputMatAt(int index) => index == 0 ? matInputInstance : null;
+
+    /// <summary>True when one landed input of every kind waits, so a cycle could start.</summary>
+    protected virtual bool InputsWaiting() => currentObjectToProcess > 0;
 
     public override void CheckOnProductionOutputWhenStart()
     {
@@ -294,24 +257,9 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
 
     // ---- Unlocking and the mats. ----
 
-    /// <summary>A machine's obstacles are switched off and on so walkers route around the machine now shown.</summary>
     public override void ActivateMat()
     {
-        if (factoryType == FactoryType.Machine)
-        {
-            for (var i = 0; i < navMeshObstacles.Length; i++)
-            {
-                var obstacle = navMeshObstacles[i];
-                if (obstacle == null || obstacle.IsDestroyed)
-                {
-                    continue;
-                }
-
-                obstacle.Enabled = false;
-                obstacle.Enabled = true;
-            }
-        }
-
+        RefreshObstacles(navMeshObstacles);
         matOutputInstance?.GameObject.SetActive(true);
         if (matInputInstance != null)
         {
@@ -387,14 +335,6 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         var input = inputObject;
         inputObject = null;
         InputObjTransform = null;
-        if (input == null || input.IsDestroyed)
-        {
-            return;
-        }
-
-        input.Transform.DoKill();
-        input.Transform.SetParent(null, worldPositionStays: true);
-        input.GameObject.SetActive(false);
+        ReleaseItem(input);
     }
-
 }

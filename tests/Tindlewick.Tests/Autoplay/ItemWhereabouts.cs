@@ -12,8 +12,9 @@ namespace Tindlewick.Tests.Autoplay;
 
 /// <summary>
 /// Finds every item in use in one of its places: a pad's output or input, a carrier's stack, a customer's hands,
-/// a packing box, a thief's or a cashier worker's arms, the floor, a producer making it. An item may be between places while it flies; one that stays nowhere for longer
-/// than <see cref="LongestFlightSeconds"/> is lost, and one listed twice is duplicated.
+/// a packing box, a truck's load bed, a thief's or a cashier worker's arms, the floor, a producer making it or
+/// using it up. An item may be between places while it flies; one that stays nowhere for longer than
+/// <see cref="LongestFlightSeconds"/> is lost, and one listed twice is duplicated.
 /// </summary>
 public sealed class ItemWhereabouts(World world, MyObjectPool pool)
 {
@@ -29,6 +30,7 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
     private readonly List<FactoryController> factories = new();
     private readonly List<ThiefCashAgentController> thieves = new();
     private readonly List<WorkerCashierController> cashierWorkers = new();
+    private readonly List<MatTruckOuput> truckBeds = new();
 
     public void Check()
     {
@@ -41,15 +43,28 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
         Collect(thieves, thief => thief.carryingObjectList, "a thief's arms");
         Collect(cashierWorkers, worker => worker._carryingObjectList, "a cashier worker's arms");
 
+        Collect(truckBeds, bed => bed.myObjectList, "a truck's load bed");
+
         // A producer's product of the current cycle grows in place until it is handed to the output pad,
-        // where it is listed as well.
+        // where it is listed as well; the inputs it uses up sit in the machine until the cycle ends.
         factories.Clear();
         world.FindObjectsOfType(factories);
         foreach (var factory in factories)
         {
-            if (factory.outputObject != null)
+            PlaceIfAny(factory.outputObject);
+            if (factory is FactoryInputProduceController machine)
             {
-                placed.Add(factory.outputObject);
+                PlaceIfAny(machine.inputObject);
+            }
+
+            if (factory is FactoryDualInputController dual)
+            {
+                PlaceIfAny(dual.inputObject_2);
+            }
+
+            if (factory is FactoryTripleInputController triple)
+            {
+                PlaceIfAny(triple.inputObject_3);
             }
         }
 
@@ -71,6 +86,14 @@ public sealed class ItemWhereabouts(World world, MyObjectPool pool)
             {
                 throw new XunitException($"At {now:F1} s: the {item.myObjectType} '{item.Name}' has been in no place since {since:F1} s (under '{item.Transform.Parent?.GameObject.Name}', at {item.Transform.Position}, picked up {item.pickedUp}).");
             }
+        }
+    }
+
+    private void PlaceIfAny(MyObjectController? item)
+    {
+        if (item != null)
+        {
+            placed.Add(item);
         }
     }
 

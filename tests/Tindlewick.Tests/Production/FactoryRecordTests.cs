@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Production;
 using Tindlewick.Tests.Hosting;
 
 namespace Tindlewick.Tests.Production;
@@ -123,6 +124,39 @@ public sealed class FactoryRecordTests
 
         Assert.True(mill.isUnlocked);
         Assert.Equal(2, mill.currentFactorySpeedLevel);
+    }
+
+    /// <summary>The machines of several inputs and the harvesters keep the one-input machine's fields under
+    /// their own tags, read from the legacy key of their store when their own is missing.</summary>
+    [Theory]
+    [InlineData("FactoryDualInput", "FactoryDualInputController", ProductionTestStore.Oven)]
+    [InlineData("FactoryTripleInput", "FactoryTripleInputController", ProductionTestStore.BurgerStation)]
+    [InlineData("FactoryHarvester", "FactoryHarvesterController", ProductionTestStore.FriesHarvester)]
+    [InlineData("FactoryAutoHarvester", "FactoryAutoHarvester", ProductionTestStore.CornHarvester)]
+    public void A_producer_of_several_inputs_or_a_harvester_keeps_its_record_under_its_own_tag(string kind, string tag, string settings)
+    {
+        using var store = new ProductionTestStore();
+        GameApp.Current.SaveFile.WriteRecord("TestProducer", new InputRecord { tag = tag, isUnlocked = true, currentOutputAmount = 2, currentFactorySpeedLevel = 1, currentFactoryLevel = 1 });
+        var producer = store.Build<FactoryController>(kind, "TestProducer", settings);
+        store.Host.Step();
+
+        Assert.True(producer.isUnlocked && producer.masterIsUnlocked);
+        Assert.Equal((2, 1, 1), (producer.matOutputInstance!.GetOutputAmount(), producer.currentFactorySpeedLevel, producer.currentFactoryLevel));
+
+        producer.UpgradeSpeedFactory();
+        var stored = JsonNode.Parse(File.ReadAllText(GameApp.Current.SaveFile.FilePath))!["TestProducer"]!;
+        Assert.Equal(tag, (string?)stored["__type"]);
+        Assert.Equal(2, (int)stored["value"]!["currentFactorySpeedLevel"]!);
+
+        var manager = GameManager.instance!;
+        var realIndex = manager.sceneIndex;
+        manager.sceneIndex = 3;
+        GameApp.Current.SaveFile.WriteRecord("TestLegacy_scene3", new InputRecord { tag = tag, isUnlocked = true, currentFactorySpeedLevel = 2 });
+        var legacy = store.Build<FactoryController>(kind, "TestLegacy", settings);
+        manager.sceneIndex = realIndex;
+
+        Assert.True(legacy.isUnlocked);
+        Assert.Equal(2, legacy.currentFactorySpeedLevel);
     }
 
     [Fact]

@@ -3,15 +3,17 @@ using Tindlewick.Platform.Storage;
 namespace Tindlewick.Tests.Production;
 
 /// <summary>A one-input producer's record as the save file holds it, written field by field under the names
-/// the record table gives, so a test can seed a save or read one back without going through a producer.</summary>
+/// the record table gives, so a test can seed a save or read one back without going through a producer. The
+/// machines of several inputs and the harvesters store the same fields under their own tags.</summary>
 internal sealed class InputRecord : ISaveRecord
 {
+    public string tag = "FactoryInputProduceController";
     public int currentOutputAmount;
     public bool isUnlocked;
     public int currentFactorySpeedLevel;
     public int currentFactoryLevel;
 
-    public string RecordTypeName => "FactoryInputProduceController";
+    public string RecordTypeName => tag;
 
     public void WriteFields(SaveRecordWriter writer)
     {

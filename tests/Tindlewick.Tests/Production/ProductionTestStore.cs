@@ -18,6 +18,10 @@ namespace Tindlewick.Tests.Production;
 internal sealed class ProductionTestStore : IDisposable
 {
     public const string Mill = """{"inputObjectType": "Wheat", "outputObjectType": "FlourBag", "productionSeconds": 3, "speedAnim": 1, "factoryUpgradePrice": [300, 900], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200]}""";
+    public const string Oven = """{"inputObjectType": "FlourBag", "inputObjectType2": "TomatoSauce", "outputObjectType": "Pizza", "productionSeconds": 4, "factoryUpgradePrice": [40, 80], "factorySpeedUpgradePrice": [30], "look": "PizzaOven"}""";
+    public const string BurgerStation = """{"inputObjectType": "Bread", "inputObjectType2": "Lettuce", "inputObjectType3": "Cheese", "outputObjectType": "Burger", "productionSeconds": 5, "factoryUpgradePrice": [300, 900], "look": "BurgerStation"}""";
+    public const string FriesHarvester = """{"inputObjectType": "Potato", "outputObjectType": "PotatoFries", "factoryUpgradePrice": [400, 1200, 2400]}""";
+    public const string CornHarvester = """{"outputObjectType": "Corn", "productionSeconds": 10, "outputSlots": 8, "truckSlots": 12, "factoryUpgradePrice": [400, 1200, 2400], "factorySpeedUpgradePrice": [200, 400, 800, 1600, 3200]}""";
     public const string WheatField = """{"factoryType": "Plant", "outputObjectType": "Wheat", "productionSeconds": 2, "outputSlots": 6, "outputMoveSeconds": 0.1}""";
 
     public ProductionTestStore(TestHost? host = null)
@@ -37,6 +41,18 @@ internal sealed class ProductionTestStore : IDisposable
 
     public FactoryInputProduceController Machine(string name = "TestMill", string settings = Mill, Vector3 position = default) =>
         Build<FactoryInputProduceController>("FactoryInput", name, settings, position);
+
+    public FactoryDualInputController DualMachine(string name = "TestOven", string settings = Oven) =>
+        Build<FactoryDualInputController>("FactoryDualInput", name, settings);
+
+    public FactoryTripleInputController TripleMachine(string name = "TestBurgers", string settings = BurgerStation) =>
+        Build<FactoryTripleInputController>("FactoryTripleInput", name, settings);
+
+    public FactoryHarvesterController FedHarvester(string name = "TestFries", string settings = FriesHarvester) =>
+        Build<FactoryHarvesterController>("FactoryHarvester", name, settings);
+
+    public FactoryAutoHarvester AutoHarvester(string name = "TestCorn", string settings = CornHarvester) =>
+        Build<FactoryAutoHarvester>("FactoryAutoHarvester", name, settings);
 
     public FactoryAutoProduceController Field(string name = "TestField", string settings = WheatField, Vector3 position = default) =>
         Build<FactoryAutoProduceController>("FactoryAuto", name, settings, position);

@@ -19,6 +19,9 @@ public sealed class SaveFormatTests : IDisposable
 {
     private static readonly string[] PadFields = ["isUnlocked", "isCompletedAndShouldBeTurnedOff", "currentProgress"];
 
+    // The machines of several inputs and the harvesters store the one-input machine's fields under their own tags.
+    private static readonly string[] LevelledProducerFields = ["currentOutputAmount", "isUnlocked", "currentFactorySpeedLevel", "currentFactoryLevel"];
+
     // Each kind of worker is stored under its own tag with the same fields.
     private static readonly string[] WorkerFields = ["currentStackLevel", "isUnlocked", "currentSpeedLevel"];
 
@@ -67,6 +70,10 @@ public sealed class SaveFormatTests : IDisposable
             ["isCompletedAndShouldBeTurnedOff", "currentProgress"]),
         [typeof(FactoryInputProduceController)] = ("FactoryInputProduceController",
             ["currentOutputAmount", "isUnlocked", "currentFactorySpeedLevel", "currentFactoryLevel"]),
+        [typeof(FactoryDualInputController)] = ("FactoryDualInputController", LevelledProducerFields),
+        [typeof(FactoryTripleInputController)] = ("FactoryTripleInputController", LevelledProducerFields),
+        [typeof(FactoryHarvesterController)] = ("FactoryHarvesterController", LevelledProducerFields),
+        [typeof(FactoryAutoHarvester)] = ("FactoryAutoHarvester", LevelledProducerFields),
         [typeof(FactoryAutoProduceController)] = ("FactoryAutoProduceController",
             ["currentOutputAmount", "isUnlocked", "showArrowOnce", "currentFactoryLevel"]),
         [typeof(PlayerWorkerAgentController)] = ("PlayerWorkerAgentController", WorkerFields),

@@ -62,7 +62,7 @@ public sealed class StoreOneStaffTests
         host.World.FindObjectsOfType(shelves);
         var workers = new List<Tindlewick.Workers.PlayerWorkerAgentController>();
         host.World.FindObjectsOfType(workers);
-        Assert.Equal(3, workers.Count);
+        Assert.Equal(4, workers.Count);
         var restocked = new HashSet<string>();
         var carried = new HashSet<string>();
 

@@ -7,7 +7,7 @@ namespace Tindlewick.Content.Definitions;
 
 /// <summary>A producer with one input (a machine, most often): what it takes and makes, its upgrades, its sounds
 /// and how it looks.</summary>
-public sealed record FactoryInputDefinition
+public record FactoryInputDefinition
 {
     public FactoryType FactoryType { get; init; } = FactoryType.Machine;
 
@@ -54,7 +54,7 @@ public sealed record FactoryInputDefinition
     /// one big puff for the whole producer.</summary>
     public List<string?>? ParticleTypes { get; init; }
 
-    /// <summary>The input pad on the hopper side (-X).</summary>
+    /// <summary>The input pad on the hopper side (-X); a machine of several inputs lays its pads out itself.</summary>
     [NestedDefinition]
     public MatInputDefinition InputMat { get; init; } = new();
 

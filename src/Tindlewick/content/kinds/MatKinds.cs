@@ -80,11 +80,18 @@ public static class MatKinds
     });
 
     /// <summary>An input pad; a producer builds its own with the "offset" of its inline settings already used.</summary>
-    public static void MatInput(SceneObjectData data, GameObject target, MatInputDefinition definition, SceneBuildContext context)
+    public static void MatInput(SceneObjectData data, GameObject target, MatInputDefinition definition, SceneBuildContext context) =>
+        InputPad(target.AddComponent<MatInputController>(), data, target, definition, context);
+
+    /// <summary>A harvester's pad: an input pad that sends its harvester's truck out once it is full. Only a
+    /// harvester builds one.</summary>
+    public static void HarvesterMat(SceneObjectData data, GameObject target, MatInputDefinition definition, SceneBuildContext context) =>
+        InputPad(target.AddComponent<MatHarvester>(), data, target, definition, context);
+
+    private static void InputPad(MatInputController mat, SceneObjectData data, GameObject target, MatInputDefinition definition, SceneBuildContext context)
     {
         ReportOffset(data, definition.Offset, context);
         Plate(target, definition.PadSize, InputColour, InputMatLayer);
-        var mat = target.AddComponent<MatInputController>();
         mat.objectType = AcceptedKind(data, definition.ObjectType, MyObjectType.Wheat, context);
         mat.objectTypeReq = definition.ObjectTypeReq;
         mat.jumpHeight = definition.JumpHeight;
@@ -190,7 +197,7 @@ public static class MatKinds
 
     /// <summary>Child slots in a grid centred on the pad, filled row by row from the front-left; without a
     /// spacing the grid spans four fifths of the pad.</summary>
-    private static void AddSlots<TSlot>(GameObject target, int rows, int columns, float? spacing, float padSize)
+    internal static void AddSlots<TSlot>(GameObject target, int rows, int columns, float? spacing, float padSize)
         where TSlot : SlotController, new()
     {
         var widest = Math.Max(1, Math.Max(rows, columns));

@@ -33,6 +33,16 @@ public static class ProductionKinds
     public const float LongestCycleSeconds = 3600f;
     public const int MostOutputSlots = 24;
 
+    /// <summary>Half the step between two pads side by side: 2 m pads with a 0.2 m gap, so a carrier standing in
+    /// the gap overlaps both.</summary>
+    public const float PadPairOffset = 1.1f;
+
+    /// <summary>How far from the centre, on -X and -Z, a three-input machine's pads meet.</summary>
+    public const float TriplePadCorner = 2.3f;
+
+    /// <summary>The label height of pads that lie side by side.</summary>
+    public const float SideBySideLabelHeight = 1.2f;
+
     /// <summary>The look picked from the producer's type and product.</summary>
     public const string AutoLook = "Auto";
 
@@ -58,6 +68,8 @@ public static class ProductionKinds
     {
         kinds.Add<FactoryAutoDefinition>("FactoryAuto", FactoryAuto);
         kinds.Add<FactoryInputDefinition>("FactoryInput", FactoryInput);
+        kinds.Add<FactoryDualInputDefinition>("FactoryDualInput", FactoryDualInput);
+        kinds.Add<FactoryTripleInputDefinition>("FactoryTripleInput", FactoryTripleInput);
     }
 
     /// <summary>A producer without input: a field or a pen with its output pad in front.</summary>
@@ -121,7 +133,39 @@ public static class ProductionKinds
     /// one side and its output pad on the other.</summary>
     public static void FactoryInput(SceneObjectData data, GameObject target, FactoryInputDefinition definition, SceneBuildContext context)
     {
-        var factory = target.AddComponent<FactoryInputProduceController>();
+        var inputOffset = new Vector3(-PadDistance, 0f, 0f);
+        var factory = InputMachine(target.AddComponent<FactoryInputProduceController>(), data, target, definition, context, inputOffset + new Vector3(0f, 0f, -WorkerSpotFromPadCentre));
+        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, inputOffset, context);
+    }
+
+    /// <summary>A machine of two inputs: both pads on its hopper side, one behind the other, with the worker's
+    /// spot where they meet, so a worker standing there can put down either kind.</summary>
+    public static void FactoryDualInput(SceneObjectData data, GameObject target, FactoryDualInputDefinition definition, SceneBuildContext context)
+    {
+        var factory = InputMachine(target.AddComponent<FactoryDualInputController>(), data, target, definition, context, new Vector3(-PadDistance, 0f, 0f));
+        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, new Vector3(-PadDistance, 0f, PadPairOffset), context, padsSideBySide: true);
+        factory.inputObjectType_2 = Goods(data, definition.InputObjectType2, "inputObjectType2", MyObjectType.Tomato, context);
+        factory.matInputInstance_2 = InputPad(data, target, "Input2", definition.InputMat2, new Vector3(-PadDistance, 0f, -PadPairOffset), context, padsSideBySide: true);
+    }
+
+    /// <summary>A machine of three inputs: its pads round its front corner on the hopper side, meeting at the
+    /// worker's spot, so a worker standing there can put down any of the three kinds.</summary>
+    public static void FactoryTripleInput(SceneObjectData data, GameObject target, FactoryTripleInputDefinition definition, SceneBuildContext context)
+    {
+        var corner = new Vector3(-TriplePadCorner, 0f, -TriplePadCorner);
+        var factory = InputMachine(target.AddComponent<FactoryTripleInputController>(), data, target, definition, context, corner);
+        factory.matInputInstance = InputPad(data, target, "Input", definition.InputMat, corner + new Vector3(-PadPairOffset, 0f, PadPairOffset), context, padsSideBySide: true);
+        factory.inputObjectType_2 = Goods(data, definition.InputObjectType2, "inputObjectType2", MyObjectType.Tomato, context);
+        factory.matInputInstance_2 = InputPad(data, target, "Input2", definition.InputMat2, corner + new Vector3(-PadPairOffset, 0f, -PadPairOffset), context, padsSideBySide: true);
+        factory.inputObjectType_3 = Goods(data, definition.InputObjectType3, "inputObjectType3", MyObjectType.Egg, context);
+        factory.matInputInstance_3 = InputPad(data, target, "Input3", definition.InputMat3, corner + new Vector3(PadPairOffset, 0f, -PadPairOffset), context, padsSideBySide: true);
+    }
+
+    /// <summary>What every machine with input pads shares: kinds, speed, prices, look, slots, output pad, worker
+    /// spots and boost effect. The caller adds its input pads.</summary>
+    private static T InputMachine<T>(T factory, SceneObjectData data, GameObject target, FactoryInputDefinition definition, SceneBuildContext context, Vector3 inputWorkerSpot)
+        where T : FactoryInputProduceController
+    {
         factory.factoryType = definition.FactoryType;
         factory.inputObjectType = Goods(data, definition.InputObjectType, "inputObjectType", MyObjectType.Wheat, context);
         factory.outputObjectTypeToProduce = Goods(data, definition.OutputObjectType, "outputObjectType", MyObjectType.FlourBag, context);
@@ -148,19 +192,36 @@ public static class ProductionKinds
         factory.factoryInputSlot = Anchor(target, "InputSlot", style == "Machine" ? new Vector3(-0.6f, 2.05f, 0f) : new Vector3(-0.6f, 1.9f, 0f));
         factory.factoryOutputSlot = Anchor(target, "OutputSlot", new Vector3(0.9f, 0.8f, 0f));
 
-        var inputOffset = new Vector3(-PadDistance, 0f, 0f);
         var outputOffset = new Vector3(PadDistance, 0f, 0f);
-        var inputPad = PadObject(data, target, "Input", definition.InputMat.Offset ?? inputOffset, context);
-        MatKinds.MatInput(new SceneObjectData { Kind = "MatInput", Name = inputPad.Name }, inputPad, definition.InputMat with { Offset = null }, context);
-        var input = inputPad.GetComponent<MatInputController>()!;
-        input.factoryUIPrefab = FactoryInputLabel;
-        factory.matInputInstance = input;
         var output = PadObject(data, target, "Output", definition.OutputMat.Offset ?? outputOffset, context);
         MatKinds.MatOutput(new SceneObjectData { Kind = "MatOutput", Name = output.Name }, output, definition.OutputMat with { Offset = null }, context);
         factory.matOutputInstance = output.GetComponent<MatOutputController>();
-        factory.inputWorkerSlot = Anchor(target, "InputWorkerSlot", inputOffset + new Vector3(0f, 0f, -WorkerSpotFromPadCentre));
+        factory.inputWorkerSlot = Anchor(target, "InputWorkerSlot", inputWorkerSpot);
         factory.workerSlot = Anchor(target, "WorkerSlot", outputOffset + new Vector3(0f, 0f, -WorkerSpotFromPadCentre));
+        factory.boostedPS = BoostEffect(target);
+        return factory;
+    }
 
+    /// <summary>An input pad of a machine at its inline "offset" or else <paramref name="place"/>, with the
+    /// machine's label. Pads side by side float their labels lower, so seen from above each label stays over its
+    /// own pad rather than over the one behind.</summary>
+    private static MatInputController InputPad(SceneObjectData data, GameObject target, string role, MatInputDefinition definition, Vector3 place, SceneBuildContext context, bool padsSideBySide = false)
+    {
+        if (padsSideBySide && definition.LabelHeight == MatKinds.DefaultLabelHeight)
+        {
+            definition = definition with { LabelHeight = SideBySideLabelHeight };
+        }
+
+        var pad = PadObject(data, target, role, definition.Offset ?? place, context);
+        MatKinds.MatInput(new SceneObjectData { Kind = "MatInput", Name = pad.Name }, pad, definition with { Offset = null }, context);
+        var input = pad.GetComponent<MatInputController>()!;
+        input.factoryUIPrefab = FactoryInputLabel;
+        return input;
+    }
+
+    /// <summary>The glow a machine gives off while the machine booster runs.</summary>
+    internal static ParticleEffect BoostEffect(GameObject target)
+    {
         var boost = target.World.CreateObject($"{target.Name}_BoostEffect", target.Transform);
         boost.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
         var effect = boost.AddComponent<ParticleEffect>();
@@ -169,14 +230,14 @@ public static class ProductionKinds
         effect.Loop = true;
         effect.PlayOnEnable = false;
         effect.DeactivateWhenFinished = false;
-        factory.boostedPS = effect;
+        return effect;
     }
 
     // ---- Settings. ----
 
     /// <summary>The goods a producer takes or makes; bills are none. A key not authored at all is reported
     /// here, one authored wrong was already reported by the reader.</summary>
-    private static MyObjectType Goods(SceneObjectData data, MyObjectType? kind, string key, MyObjectType fallback, SceneBuildContext context)
+    internal static MyObjectType Goods(SceneObjectData data, MyObjectType? kind, string key, MyObjectType fallback, SceneBuildContext context)
     {
         if (kind == null)
         {
@@ -197,7 +258,7 @@ public static class ProductionKinds
         return fallback;
     }
 
-    private static int[] Prices(SceneObjectData data, IReadOnlyList<int> prices, string key, SceneBuildContext context)
+    internal static int[] Prices(SceneObjectData data, IReadOnlyList<int> prices, string key, SceneBuildContext context)
     {
         for (var i = 0; i < prices.Count; i++)
         {
@@ -211,7 +272,7 @@ public static class ProductionKinds
         return [.. prices];
     }
 
-    private static string[] Sounds(List<string?> authored)
+    internal static string[] Sounds(List<string?> authored)
     {
         var sounds = new List<string>();
         foreach (var sound in authored)
@@ -227,7 +288,7 @@ public static class ProductionKinds
 
     /// <summary>The authored style or library look; "Auto" (or a name neither is) picks the style of the
     /// producer's type and product.</summary>
-    private static string Style(SceneObjectData data, string look, FactoryType type, MyObjectType product, SceneBuildContext context)
+    internal static string Style(SceneObjectData data, string look, FactoryType type, MyObjectType product, SceneBuildContext context)
     {
         if (look != AutoLook)
         {
@@ -250,7 +311,7 @@ public static class ProductionKinds
     /// <summary>One effect per model piece: the authored list, else a big puff for the first piece and small
     /// ones after. An authored empty list gives the single big puff of the whole producer instead. An unknown
     /// entry only silences its own piece, so the others keep theirs.</summary>
-    private static Particletype[] Particles(SceneObjectData data, List<string?>? names, int pieceCount, SceneBuildContext context)
+    internal static Particletype[] Particles(SceneObjectData data, List<string?>? names, int pieceCount, SceneBuildContext context)
     {
         if (names == null)
         {
@@ -285,7 +346,7 @@ public static class ProductionKinds
 
     /// <summary>The style's look from the look library: a field grows the product's crop (wheat, staked tomato
     /// plants, or bushes bearing the product); every other style names its library look itself.</summary>
-    private static BuiltLook BuildLook(GameObject target, string style, MyObjectType product, MyObjectType input, SceneBuildContext context)
+    internal static BuiltLook BuildLook(GameObject target, string style, MyObjectType product, MyObjectType input, SceneBuildContext context)
     {
         var lookName = style != "Field"
             ? style
@@ -300,7 +361,7 @@ public static class ProductionKinds
 
     /// <summary>The colour names producer looks use: "product" (the product's colour), "productStalk" (the
     /// straw below a wheat ear) and "stripe" (a machine's band).</summary>
-    private static LookBuilder.ColourName Colours(MyObjectType product, MyObjectType input)
+    internal static LookBuilder.ColourName Colours(MyObjectType product, MyObjectType input)
     {
         var colour = KindOf(product).iconColour;
         var stalk = new Rgba((byte)(colour.R * 0.85f), (byte)(colour.G * 0.8f), (byte)(colour.B * 0.6f));
@@ -316,7 +377,7 @@ public static class ProductionKinds
 
     /// <summary>Pieces a look names "Plate", "Fan" and "Press" work as a machine's: the plate dips while a carrier
     /// stands on it, the fan spins and the press pumps while the producer works.</summary>
-    private static void AddMachineParts(GameObject target, BuiltLook look, FactoryController factory, Animator animator)
+    internal static void AddMachineParts(GameObject target, BuiltLook look, FactoryController factory, Animator animator)
     {
         factory.factoryMatTransform = NamedPiece(target, look, "Plate");
         var fan = NamedPiece(target, look, "Fan");
@@ -355,7 +416,7 @@ public static class ProductionKinds
         return lightness > 0.8f ? KindOf(input).iconColour : colour;
     }
 
-    private static MyObject KindOf(MyObjectType kind)
+    internal static MyObject KindOf(MyObjectType kind)
     {
         var kinds = ItemCatalog.Shared.Kinds;
         return (int)kind < kinds.Count ? kinds[(int)kind] : new MyObject();
@@ -364,7 +425,7 @@ public static class ProductionKinds
     // ---- Pads. ----
 
     /// <summary>The child a producer's pad is built on, at its inline "offset" or else its usual place.</summary>
-    private static GameObject PadObject(SceneObjectData data, GameObject target, string role, Vector3 localPosition, SceneBuildContext context)
+    internal static GameObject PadObject(SceneObjectData data, GameObject target, string role, Vector3 localPosition, SceneBuildContext context)
     {
         var pad = target.World.CreateObject($"{data.Name}_{role}Mat", target.Transform);
         pad.Transform.LocalPosition = localPosition;
@@ -372,7 +433,7 @@ public static class ProductionKinds
         return pad;
     }
 
-    private static (int Rows, int Columns) SlotGrid(int slots)
+    internal static (int Rows, int Columns) SlotGrid(int slots)
     {
         var rows = slots <= 4 ? 1 : 2;
         return (rows, (slots + rows - 1) / rows);
