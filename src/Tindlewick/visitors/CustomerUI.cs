@@ -18,18 +18,27 @@ public sealed class CustomerUI : Component
     public static readonly Rgba TextColour = new(40, 40, 52);
     public static readonly Rgba BubbleRim = new(40, 40, 52, 235);
 
+    /// <summary>Canvas units from one holder to the next when a bubble lists several kinds at once.</summary>
+    public const float HolderStep = 84f;
+
     public Transform? demandHolderTransform;
     public GameObject? customerCommHolder;
     public UiImage? customerCommunicationIcon;
     public readonly List<DemandHolder> demandHolderList = new();
 
+    /// <summary>Kinds listed one above the other: 1 for a shopper, who shows one kind at a time; a car shows
+    /// its whole order.</summary>
+    public int holderRows = 1;
+
     /// <summary>Builds the bubble's parts under this object, which carries the world canvas.</summary>
-    public void Build()
+    public void Build(int rows = 1)
     {
         var root = GameObject;
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(root, "BubbleRim", centre, Vector2.Zero, new Vector2(186f, 86f), BubbleRim, UiImageShape.RoundedRectangle).CornerRadius = 43f;
-        UiFactory.Image(root, "Bubble", centre, Vector2.Zero, new Vector2(180f, 80f), BubbleColour, UiImageShape.RoundedRectangle).CornerRadius = 40f;
+        holderRows = Math.Max(1, rows);
+        var extra = (holderRows - 1) * HolderStep;
+        UiFactory.Image(root, "BubbleRim", centre, Vector2.Zero, new Vector2(186f, 86f + extra), BubbleRim, UiImageShape.RoundedRectangle).CornerRadius = 43f;
+        UiFactory.Image(root, "Bubble", centre, Vector2.Zero, new Vector2(180f, 80f + extra), BubbleColour, UiImageShape.RoundedRectangle).CornerRadius = 40f;
         demandHolderTransform = UiFactory.Child(root, "Holders").Transform;
         customerCommHolder = UiFactory.Child(root, "Comm");
         customerCommunicationIcon = UiFactory.Image(customerCommHolder, "CommIcon", centre, Vector2.Zero, new Vector2(76f, 76f), Rgba.White);
@@ -100,8 +109,9 @@ public sealed class CustomerUI : Component
         var parent = demandHolderTransform?.GameObject ?? GameObject;
         var holderObject = UiFactory.Child(parent, "Holder" + index);
         var holder = holderObject.AddComponent<DemandHolder>();
-        holder.objectIconList = UiFactory.Image(holderObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-46f, 0f), new Vector2(72f, 72f), Rgba.White, UiImageShape.Circle);
-        holder.requirementTMP = UiFactory.Text(holderObject, "Text", new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(92f, 60f), string.Empty, 40f, TextColour);
+        var y = (index - ((holderRows - 1) * 0.5f)) * HolderStep;
+        holder.objectIconList = UiFactory.Image(holderObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-46f, y), new Vector2(72f, 72f), Rgba.White, UiImageShape.Circle);
+        holder.requirementTMP = UiFactory.Text(holderObject, "Text", new Vector2(0.5f, 0.5f), new Vector2(34f, y), new Vector2(92f, 60f), string.Empty, 40f, TextColour);
         holder.requirementTMP.Bold = true;
         demandHolderList.Add(holder);
         return holder;

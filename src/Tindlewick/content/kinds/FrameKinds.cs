@@ -96,6 +96,9 @@ public static class FrameKinds
         hud.loadingScreenTemplate = LoadingScreenTemplate.Prefab;
         hud.upgradeMenuTemplate = UpgradeMenuTemplate.Menu;
         hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
+        hud.phoneOrderMenuTemplate = PhoneOrderMenuTemplate.Menu;
+        hud.phoneOrderLocationMenuTemplate = PhoneOrderMenuTemplate.LocationMenu;
+        hud.phoneOrderButton = PhoneOrderMenuTemplate.HudButton(target, hud.OnPressPhoneOrderButton, out hud.phoneOrderHolderObj);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
