@@ -85,6 +85,7 @@ public sealed class CarAgentController : Component
         }
 
         carTransform.DoKill();
+        isCarMoving = true;
         carTransform.LocalPosition = new Vector3(0f, 0f, OffScreenZ);
         carTransform.DoLocalMove(Vector3.Zero, DriveSeconds)
             .SetEase(Ease.OutCirc)

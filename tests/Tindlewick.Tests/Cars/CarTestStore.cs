@@ -57,6 +57,24 @@ internal sealed class CarTestStore : IDisposable
         Assert.True(Host.InlineStoreProblems == 0, string.Join(" | ", Host.LogLines));
     }
 
+    /// <summary>Closes the game and starts it again on the same data, still in the delivery-car variant.</summary>
+    public void Restart(bool crash = false)
+    {
+        if (crash)
+        {
+            Host.RelaunchAfterCrash();
+        }
+        else
+        {
+            Host.Relaunch();
+        }
+
+        Host.RunUntil(() => Host.Sdk.IsReady, 120, "the publisher SDK to hand out the variants");
+        Host.Step();
+        MyQuillon.AbSafeBoxManageType = AbSafeBoxManage.DirectToCarBoot;
+        Play();
+    }
+
     public CarAgentController NewCar()
     {
         var car = Manager.SpawnNewCar() ?? throw new InvalidOperationException("No car came: " + string.Join(" | ", Host.LogLines));
