@@ -18,9 +18,9 @@ internal sealed class CarTestStore : IDisposable
 {
     public const string CarPointObject = """{"kind": "CarPoint", "name": "CarSpot", "position": [6, 0, -20]}""";
 
-    public CarTestStore(int variant = (int)AbSafeBoxManage.DirectToCarBoot, bool withCarPoint = true, float spawnSeconds = 86_400f, string? dataDirectory = null)
+    public CarTestStore(int variant = (int)AbSafeBoxManage.DirectToCarBoot, bool withCarPoint = true, float spawnSeconds = 86_400f, bool autoplay = false)
     {
-        Host = new TestHost(dataDirectory);
+        Host = new TestHost { Autoplay = autoplay };
         Host.Sdk.RemoteValues["SafeBoxManage"] = variant;
         Host.Boot();
         Host.RunUntil(() => Host.Sdk.IsReady, 120, "the publisher SDK to hand out the variants");
