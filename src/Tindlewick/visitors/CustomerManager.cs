@@ -786,7 +786,8 @@ public sealed class CustomerManager : Component, ISaveRecord
             scene = (int)MySceneType.StoreScene4;
         }
 
-        if (!PhoneOrderClock.TryReadExpiry(text, out expiryUtc) || !PhoneOrderLocationMenu.IsStoreScene(scene))
+        // A development scene may hold an order too, though no store travels there.
+        if (!PhoneOrderClock.TryReadExpiry(text, out expiryUtc) || !(PhoneOrderLocationMenu.IsStoreScene(scene) || Content.SceneCatalog.IsDevelopmentScene(scene)))
         {
             Log.Write($"Customer manager '{Name}': the phone order's expiry \"{text}\" or store {preferences.GetInt(PhoneSceneKey, -1)} cannot be read; the order is dropped.");
             PhoneOrderCollected();

@@ -30,6 +30,9 @@ public sealed class CustomerUI : Component
     /// its whole order.</summary>
     public int holderRows = 1;
 
+    private UiImage? bubbleRim;
+    private UiImage? bubble;
+
     /// <summary>Builds the bubble's parts under this object, which carries the world canvas.</summary>
     public void Build(int rows = 1)
     {
@@ -37,8 +40,10 @@ public sealed class CustomerUI : Component
         var centre = new Vector2(0.5f, 0.5f);
         holderRows = Math.Max(1, rows);
         var extra = (holderRows - 1) * HolderStep;
-        UiFactory.Image(root, "BubbleRim", centre, Vector2.Zero, new Vector2(186f, 86f + extra), BubbleRim, UiImageShape.RoundedRectangle).CornerRadius = 43f;
-        UiFactory.Image(root, "Bubble", centre, Vector2.Zero, new Vector2(180f, 80f + extra), BubbleColour, UiImageShape.RoundedRectangle).CornerRadius = 40f;
+        bubbleRim = UiFactory.Image(root, "BubbleRim", centre, Vector2.Zero, new Vector2(186f, 86f + extra), BubbleRim, UiImageShape.RoundedRectangle);
+        bubbleRim.CornerRadius = 43f;
+        bubble = UiFactory.Image(root, "Bubble", centre, Vector2.Zero, new Vector2(180f, 80f + extra), BubbleColour, UiImageShape.RoundedRectangle);
+        bubble.CornerRadius = 40f;
         demandHolderTransform = UiFactory.Child(root, "Holders").Transform;
         customerCommHolder = UiFactory.Child(root, "Comm");
         customerCommunicationIcon = UiFactory.Image(customerCommHolder, "CommIcon", centre, Vector2.Zero, new Vector2(76f, 76f), Rgba.White);
@@ -86,6 +91,35 @@ public sealed class CustomerUI : Component
         }
     }
 
+    /// <summary>A bubble of several rows closes up round the holders that show, top first, so a finished
+    /// kind leaves no gap.</summary>
+    public void StackShownHolders()
+    {
+        var shown = 0;
+        for (var j = 0; j < demandHolderList.Count; j++)
+        {
+            shown += demandHolderList[j].GameObject.ActiveSelf ? 1 : 0;
+        }
+
+        var row = 0;
+        for (var j = 0; j < demandHolderList.Count; j++)
+        {
+            var holder = demandHolderList[j];
+            if (!holder.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var y = (row++ - ((shown - 1) * 0.5f)) * HolderStep;
+            Place(holder.objectIconList, -46f, y);
+            Place(holder.requirementTMP, 34f, y);
+        }
+
+        var extra = (Math.Max(1, shown) - 1) * HolderStep;
+        Resize(bubbleRim, 86f + extra);
+        Resize(bubble, 80f + extra);
+    }
+
     public void TurnOnCashier() => ShowComm(IconNames.GoToDesk);
 
     public void TurnOnHappyFace() => ShowComm(IconNames.Happy);
@@ -101,6 +135,22 @@ public sealed class CustomerUI : Component
         if (customerCommunicationIcon != null)
         {
             customerCommunicationIcon.SpriteName = pictogram;
+        }
+    }
+
+    private static void Place(Component? part, float x, float y)
+    {
+        if (part?.GameObject.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(x, y);
+        }
+    }
+
+    private static void Resize(UiImage? image, float height)
+    {
+        if (image?.GameObject.GetComponent<UiRect>() is { } rect)
+        {
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
         }
     }
 

@@ -281,6 +281,8 @@ public sealed class MatCar : MatController, ICarBootPad, ISaveRecord
                 ui.TurnOnIndex(i);
             }
         }
+
+        ui.StackShownHolders();
     }
 
     /// <summary>The open order menu's rows follow the boot.</summary>

@@ -8,7 +8,8 @@ using Tindlewick.Visitors;
 namespace Tindlewick.Content.Templates;
 
 /// <summary>
-/// The phone-order menus and the HUD's phone button. The order menu is a panel at the screen's right edge with
+/// The phone-order menus and the HUD's phone button. The order menu is a panel at the screen's left edge, under
+/// the cash counter and clear of the right-hand HUD buttons, with
 /// no dimming, so the van stays in view and the player can walk off the pad to close it; the location menu is a
 /// small dimmed panel in the middle. Positions are canvas units, Y down.
 /// </summary>
@@ -18,10 +19,10 @@ public static class PhoneOrderMenuTemplate
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
 
     public const int Rows = 4;
-    public const float RowStep = 86f;
+    public const float RowStep = 80f;
 
-    public static readonly Vector2 PanelSize = new(470f, 600f);
-    public static readonly Vector2 RowSize = new(420f, 76f);
+    public static readonly Vector2 PanelSize = new(470f, 590f);
+    public static readonly Vector2 RowSize = new(420f, 70f);
     public static readonly Rgba PhoneColour = new(80, 150, 230);
     public static readonly Rgba BarBack = new(222, 208, 186);
     public static readonly Rgba BarFill = new(110, 200, 100);
@@ -57,7 +58,7 @@ public static class PhoneOrderMenuTemplate
     {
         var menu = target.AddComponent<PhoneOrderMenuController>();
         UiFactory.AddScreenCanvas(target, SortOrder);
-        var panel = UiFactory.Image(target, "Panel", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), PanelSize, UpgradeMenuTemplate.PanelColour, UiImageShape.RoundedRectangle);
+        var panel = UiFactory.Image(target, "Panel", new Vector2(0f, 0.5f), new Vector2(24f, 45f), PanelSize, UpgradeMenuTemplate.PanelColour, UiImageShape.RoundedRectangle);
         panel.CornerRadius = 28f;
         menu.panelRT = panel.GameObject.GetComponent<UiRect>();
         var p = panel.GameObject;
@@ -71,7 +72,7 @@ public static class PhoneOrderMenuTemplate
             menu.phoneOrderHolders.Add(Row(p, i));
         }
 
-        var income = UiFactory.Image(p, "Income", TopCentre, new Vector2(0f, 124f + (Rows * RowStep)), new Vector2(420f, 62f), UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
+        var income = UiFactory.Image(p, "Income", TopCentre, new Vector2(0f, 118f + (Rows * RowStep)), new Vector2(420f, 62f), UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
         income.CornerRadius = 18f;
         UiFactory.Text(income.GameObject, "Label", Left, new Vector2(16f, 0f), new Vector2(160f, 56f), "Pays", 30f, UpgradeMenuTemplate.Ink).Alignment = UiTextAlignment.Left;
         UiFactory.Image(income.GameObject, "Bill", Centre, new Vector2(20f, 0f), new Vector2(48f, 30f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
@@ -79,7 +80,7 @@ public static class PhoneOrderMenuTemplate
         menu.currentIncomeAmountTMP.Bold = true;
         menu.currentIncomeAmountTMP.Alignment = UiTextAlignment.Right;
 
-        var buttonsY = 200f + (Rows * RowStep);
+        var buttonsY = 192f + (Rows * RowStep);
         var collect = UiFactory.Image(p, "CollectButton", TopCentre, new Vector2(-105f, buttonsY), new Vector2(200f, 66f), UpgradeMenuTemplate.PayColour, UiImageShape.RoundedRectangle);
         ButtonLabel(collect.GameObject, "Collect");
         menu.collectButton = collect.GameObject.AddComponent<UiButton>();
@@ -99,7 +100,7 @@ public static class PhoneOrderMenuTemplate
 
     private static PhoneOrderHolder Row(GameObject panel, int index)
     {
-        var row = UiFactory.Image(panel, $"PhoneOrderHolder{index}", TopCentre, new Vector2(0f, 118f + (index * RowStep)), RowSize, UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
+        var row = UiFactory.Image(panel, $"PhoneOrderHolder{index}", TopCentre, new Vector2(0f, 112f + (index * RowStep)), RowSize, UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
         row.CornerRadius = 18f;
         var holder = row.GameObject.AddComponent<PhoneOrderHolder>();
         holder.iconImage = UiFactory.Image(row.GameObject, "Icon", Left, new Vector2(10f, 0f), new Vector2(60f, 60f), Rgba.White, UiImageShape.Circle);
