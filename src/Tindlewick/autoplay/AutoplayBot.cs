@@ -94,7 +94,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        if (ChaseThief(world, player))
+        if (ChaseThief(world, player) || CollectPhoneOrder(world))
         {
             return;
         }
@@ -161,6 +161,29 @@ public sealed class AutoplayBot
         task = AutoplayTaskKind.None;
         plannedAt = double.NegativeInfinity;
         return true;
+    }
+
+    // ---- The phone order. ----
+
+    /// <summary>Taps the order menu's collect once the boot is full; the car then drives off by itself.</summary>
+    private static bool CollectPhoneOrder(World world)
+    {
+        var menu = GameManager.instance?.canvasManagerInstance?.GetPhoneOrderMenu();
+        if (menu == null || !menu.GameObject.ActiveInHierarchy || menu.collectButton is not { Interactable: true } collect)
+        {
+            return false;
+        }
+
+        world.Input.Joystick = JoystickInput.Released;
+        Tap(world, collect);
+        return true;
+    }
+
+    /// <summary>The parked car's boot when it still wants <paramref name="kind"/>; it outranks every shelf.</summary>
+    private static MatCar? CarWanting(MyObjectType kind)
+    {
+        var car = CustomerManager.instance?.GetMatCar();
+        return car != null && car.carAgentInstance?.isCarMoving != true && car.RemainingFor(kind) > 0 ? car : null;
     }
 
     // ---- Deciding. ----
@@ -270,6 +293,12 @@ public sealed class AutoplayBot
     /// turning it into something else.</summary>
     private MatController? FindAcceptor(MyObjectType kind, out int room)
     {
+        if (CarWanting(kind) is { } car)
+        {
+            room = int.MaxValue;
+            return car;
+        }
+
         MatController? best = null;
         room = 0;
         for (var i = 0; i < shelves.Count; i++)
@@ -577,6 +606,17 @@ public sealed class AutoplayBot
                 bestSource = source;
                 bestVia = via;
                 bestNeed = need;
+            }
+        }
+
+        var order = CustomerManager.instance?.GetMatCar();
+        for (var i = 0; order != null && i < order._objectReqDict.Count; i++)
+        {
+            if (CarWanting(order.KindAt(i)) != null && FindSource(order.KindAt(i), player, out var via) is { } source)
+            {
+                bestSource = source;
+                bestVia = via;
+                break;
             }
         }
 

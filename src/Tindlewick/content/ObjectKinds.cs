@@ -21,6 +21,7 @@ public static class ObjectKinds
         ShelfKinds.Register,
         CustomerKinds.Register,
         ThiefKinds.Register,
+        CarKinds.Register,
         DevelopmentKinds.Register,
         ProgressKinds.Register,
         PadKinds.Register,

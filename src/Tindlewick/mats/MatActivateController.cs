@@ -109,6 +109,12 @@ public class MatActivateController : MatController, ISaveRecord
             return;
         }
 
+        if (IsOutsideItsVariant)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         CheckIfUnlocked();
         if (isUnlocked && !isCompletedAndShouldBeTurnedOff)
         {
@@ -142,6 +148,12 @@ public class MatActivateController : MatController, ISaveRecord
     {
         _theActivator = theActivator;
         AnimDelay = anyDelay;
+        if (IsOutsideItsVariant)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         if (isCompletedAndShouldBeTurnedOff)
         {
             isUnlocked = true;
@@ -330,7 +342,10 @@ public class MatActivateController : MatController, ISaveRecord
         if (registry != null)
         {
             registry.NextLevelMatUnlock(matActivateIndex);
-            registry.NextLevel();
+            if (progressType != ProgressType.DeliveryCarVariant)
+            {
+                registry.NextLevel();
+            }
         }
         else
         {
@@ -501,6 +516,10 @@ public class MatActivateController : MatController, ISaveRecord
 
     /// <summary>A refund pad lives on only for a player who already had the refund; a paid one first offers the
     /// refund to a player who has not. True when the pad is gone.</summary>
+    /// <summary>A pad of the delivery-car variant, played in another variant: it never shows.</summary>
+    private bool IsOutsideItsVariant =>
+        progressType == ProgressType.DeliveryCarVariant && MyQuillon.AbSafeBoxManageType != AbSafeBoxManage.DirectToCarBoot;
+
     private bool RemovedAsRefundPad()
     {
         var isPaid = isCompletedAndShouldBeTurnedOff || currentProgress >= objectTypeReq;

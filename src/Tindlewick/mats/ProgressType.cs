@@ -11,4 +11,8 @@ public enum ProgressType
 
     /// <summary>Stands for the coffee refund: it only lives on for a player who already had the refund.</summary>
     Refund = 2,
+
+    /// <summary>Opens phone orders: it exists only in the delivery-car variant, and there it is an extra the
+    /// store's completion does not count, so both variants complete the store with the same steps.</summary>
+    DeliveryCarVariant = 3,
 }

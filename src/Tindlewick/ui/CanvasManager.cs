@@ -5,6 +5,7 @@ using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
 using Tindlewick.SafeBox;
+using Tindlewick.Visitors;
 
 namespace Tindlewick.Ui;
 
@@ -41,6 +42,17 @@ public sealed class CanvasManager : Component, IProgressHud
     /// <summary>The safe box's menu, made from <see cref="safeBoxMenuTemplate"/> at its first opening.</summary>
     public Prefab? safeBoxMenuTemplate;
     public SafeBoxMenuController? safeBoxMenuInstance;
+
+    /// <summary>The phone-order button's holder, hidden until an order waits somewhere, and the button.</summary>
+    public GameObject? phoneOrderHolderObj;
+    public PhoneMenuButton? phoneOrderButton;
+    public Prefab? phoneOrderMenuTemplate;
+    public PhoneOrderMenuController? phoneOrderMenuInstance;
+    public Prefab? phoneOrderLocationMenuTemplate;
+    public PhoneOrderLocationMenu? phoneOrderLocationMenuInstance;
+
+    /// <summary>The colour a store-to-store load fades to.</summary>
+    public Rgba storeLoadingColour = MainMenuController.StoreLoadingColour;
 
     private Action? openUpgradeMenu;
 
@@ -185,6 +197,84 @@ public sealed class CanvasManager : Component, IProgressHud
 
     private static bool IsSafeBoxShown() =>
         GameManager.instance?.progressManagerInstance?.GetSafeBox() is { } box && !box.GameObject.IsDestroyed && box.GameObject.ActiveInHierarchy;
+
+    // ---- Phone orders. ----
+
+    /// <summary>The phone button: the order menu when the order waits in this store, else where it waits.</summary>
+    public void OnPressPhoneOrderButton()
+    {
+        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.GameIsInMenuMode();
+        var manager = CustomerManager.instance;
+        var pad = manager?.GetMatCar();
+        if (manager != null && pad != null && manager.phoneOrderSpawnSceneType == (GameManager.instance?.sceneIndex ?? 0))
+        {
+            ShowPhoneOrderMenu(pad);
+            return;
+        }
+
+        phoneOrderLocationMenuInstance = ShowMenu(phoneOrderLocationMenuInstance, phoneOrderLocationMenuTemplate);
+    }
+
+    /// <summary>Opens the order menu of <paramref name="matCarInstance"/>, with the camera on its car.</summary>
+    public PhoneOrderMenuController? ShowPhoneOrderMenu(MatCar matCarInstance)
+    {
+        GameManager.instance?.cameraInstance?.FocusOnCarForPhoneOrder(matCarInstance.carAgentInstance?.carTransform ?? matCarInstance.Transform);
+        phoneOrderMenuInstance = ShowMenu(phoneOrderMenuInstance, phoneOrderMenuTemplate);
+        SoundManager.instance?.GameIsInMenuMode();
+        return phoneOrderMenuInstance;
+    }
+
+    /// <summary>The order is paid: the button goes, the next order gets a new menu, the car timer runs again.</summary>
+    public void CompletePhoneOrder()
+    {
+        phoneOrderHolderObj?.SetActive(false);
+        phoneOrderMenuInstance = null;
+        CustomerManager.instance?.CompleteCarOrder();
+        GameManager.instance?.cameraInstance?.FocusBackOnPlayer();
+    }
+
+    public void TurnOnPhoneMenuButton()
+    {
+        phoneOrderHolderObj?.SetActive(true);
+        phoneOrderButton?.ReadExpiry();
+    }
+
+    public void TurnOnPhoneButtonNotif() => phoneOrderButton?.TurnOnNotif();
+
+    public void TurnOffPhoneButtonNotif() => phoneOrderButton?.TurnOffNotif();
+
+    public PhoneOrderMenuController? GetPhoneOrderMenu() =>
+        phoneOrderMenuInstance != null && !phoneOrderMenuInstance.IsDestroyed ? phoneOrderMenuInstance : null;
+
+    /// <summary>Travels to <paramref name="targetScene"/>, with the car's sound when asked.</summary>
+    public void LoadScene(int targetScene, bool shouldPlayCarSFX)
+    {
+        if (shouldPlayCarSFX)
+        {
+            SoundManager.instance?.PlayCarSound();
+        }
+
+        ChangeScene(targetScene, storeLoadingColour);
+    }
+
+    private TMenu? ShowMenu<TMenu>(TMenu? instance, Prefab? template)
+        where TMenu : MenuController
+    {
+        if (instance == null || instance.IsDestroyed)
+        {
+            if (template == null)
+            {
+                Log.Write($"The HUD has no {typeof(TMenu).Name} to open.");
+                return null;
+            }
+
+            instance = World.Instantiate(template, Transform).GetComponent<TMenu>();
+        }
+
+        instance?.GameObject.SetActive(true);
+        return instance;
+    }
 
     /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
     public void ShowInfoScreen(string title, string text)

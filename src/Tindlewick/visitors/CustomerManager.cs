@@ -23,6 +23,11 @@ public sealed class CustomerManager : Component, ISaveRecord
     public const float DefaultThiefProbability = 0.5f;
     public const float DefaultThiefSpawnSeconds = 600f;
     public const string ThiefAppearedCategory = "Number Of Thief Appeared";
+    public const float DefaultCarSpawnSeconds = 215f;
+    public const string PhoneExpiryKey = "PhoneExpiryDateTime";
+    public const string PhoneSceneKey = "PhoneSpawnScene";
+    public const string CheckIfCarActiveStep = nameof(CheckIfCarActive);
+    public const float CheckIfCarActiveSeconds = 1f;
 
     /// <summary>A desk must hold more cash than this to draw a thief.</summary>
     public const int ThiefCashThreshold = 10;
@@ -47,6 +52,11 @@ public sealed class CustomerManager : Component, ISaveRecord
     public float thiefProbabilty = DefaultThiefProbability;
     public float thiefSpawnTimer = DefaultThiefSpawnSeconds;
 
+    /// <summary>Where phone-order cars park; none refuses cars.</summary>
+    public Transform? carPoint;
+    public Prefab? carAgentPrefab;
+    public float carSpawnTimer = DefaultCarSpawnSeconds;
+
     /// <summary>The shelves and desks customers look up.</summary>
     public ICustomerShelves? shelfManagerInstance;
 
@@ -55,9 +65,6 @@ public sealed class CustomerManager : Component, ISaveRecord
 
     /// <summary>The game-wide sales registry; absent until it exists.</summary>
     public ISoldObjectRegistry? salesRegistry;
-
-    /// <summary>The phone-order car timer; absent until cars exist.</summary>
-    public IStoreVisitorTimers? visitorTimers;
 
     /// <summary>True while the cafe entrance is open; half of the new customers then enter there.</summary>
     public Func<bool>? isCafeTileUnlocked;
@@ -81,6 +88,9 @@ public sealed class CustomerManager : Component, ISaveRecord
     public int[]? currentObjectTypeDemandQuota;
     public float currentThiefSpawnTimer;
     public int currentThiefSpawnedOnGame;
+    public float currentCarSpawnTimer;
+    public int currentCarSpawnedOnGame;
+    public string phoneOrderExpiryDateTimeString = string.Empty;
 
     /// <summary>The thief of the current raid until it is gone.</summary>
     public ThiefCashAgentController? thiefInstance;
@@ -94,13 +104,24 @@ public sealed class CustomerManager : Component, ISaveRecord
     private readonly EventListener saveListener;
     private readonly Action saveData;
     private readonly Action resumeNormalStep;
+    private readonly Action checkIfCarActiveStep;
 
     public CustomerManager()
     {
         saveData = SaveData;
         saveListener = new EventListener(GameEvents.StartSaving, saveData);
         resumeNormalStep = ResumeNormal;
+        checkIfCarActiveStep = CheckIfCarActive;
     }
+
+    /// <summary>The car of the running phone order in this store, until it has driven off.</summary>
+    public CarAgentController? carAgentInstance { get; private set; }
+
+    /// <summary>The store in which the running phone order waits (a scene index).</summary>
+    public int phoneOrderSpawnSceneType { get; private set; }
+
+    /// <summary>The zone local times are read in; the expiry is stored as an instant, so any zone reads it right.</summary>
+    public TimeZoneInfo timeZone = TimeZoneInfo.Local;
 
     public static CustomerManager? instance { get; private set; }
 
@@ -149,12 +170,16 @@ public sealed class CustomerManager : Component, ISaveRecord
         cashierList.Clear();
         World.FindObjectsOfType(cashierList, includeInactive: true);
         ActivateFirstCustomers();
+        if (IsCarVariant)
+        {
+            Invoke(CheckIfCarActiveStep, checkIfCarActiveStep, CheckIfCarActiveSeconds);
+        }
     }
 
     protected override void Update()
     {
         var delta = World.Time.DeltaTime;
-        visitorTimers?.AdvanceCarTimer(this, delta);
+        AdvanceCarTimer(delta);
         AdvanceThiefTimer(delta);
     }
 
@@ -597,6 +622,217 @@ public sealed class CustomerManager : Component, ISaveRecord
         SaveGame();
     }
 
+    // ---- Cars and phone orders. ----
+
+    private static bool IsCarVariant => MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.DirectToCarBoot;
+
+    private bool IsCarOnScene => carAgentInstance != null && !carAgentInstance.IsDestroyed;
+
+    private bool IsThiefOnScene => currentThiefSpawnedOnGame > 0 || (thiefInstance != null && !thiefInstance.IsDestroyed);
+
+    private int SceneIndex => GameManager.instance?.sceneIndex ?? GameObject.Scene.BuildIndex;
+
+    /// <summary>While phone orders are open here and no car is out, a new car comes every
+    /// <see cref="carSpawnTimer"/> seconds; the time starts again whether or not one came.</summary>
+    public void AdvanceCarTimer(float deltaSeconds)
+    {
+        if (currentNumberOfCarUnlocked < 1 || currentCarSpawnedOnGame > 0)
+        {
+            return;
+        }
+
+        currentCarSpawnTimer += deltaSeconds;
+        if (currentCarSpawnTimer >= carSpawnTimer)
+        {
+            SpawnNewCar();
+            currentCarSpawnTimer = 0f;
+        }
+    }
+
+    /// <summary>A car with a new order backs in; none outside the delivery-car variant, without a parking
+    /// spot, while a menu is open, while a car or a thief is here, or while another store's order still waits
+    /// (that order would be overwritten).</summary>
+    public CarAgentController? SpawnNewCar()
+    {
+        if (!IsCarVariant || carPoint == null || Ui.SoundManager.instance?.MenuMode() == true || IsCarOnScene || IsThiefOnScene)
+        {
+            return null;
+        }
+
+        if (TryReadPhoneOrder(out var waitingScene, out var expiryUtc) && waitingScene != SceneIndex && !IsExpired(expiryUtc))
+        {
+            return null;
+        }
+
+        currentCarSpawnedOnGame++;
+        var car = CreateCar();
+        if (car == null)
+        {
+            return null;
+        }
+
+        car.ResetMatCar();
+        if (GameApp.IsBooted)
+        {
+            phoneOrderExpiryDateTimeString = PhoneOrderClock.ExpiryText(GameApp.Current.Services.Clock.LocalNow, timeZone);
+            var preferences = GameApp.Current.Preferences;
+            preferences.SetString(PhoneExpiryKey, phoneOrderExpiryDateTimeString);
+            preferences.SetInt(PhoneSceneKey, SceneIndex);
+        }
+
+        phoneOrderSpawnSceneType = SceneIndex;
+        car.ReverseCar();
+        return car;
+    }
+
+    /// <summary>The car of an order still waiting here, standing in its spot with its saved order.</summary>
+    public CarAgentController? SpawnExistingCar()
+    {
+        if (!IsCarVariant || carPoint == null || IsCarOnScene)
+        {
+            return null;
+        }
+
+        currentCarSpawnedOnGame++;
+        var car = CreateCar();
+        if (car != null)
+        {
+            GameManager.instance?.canvasManagerInstance?.TurnOnPhoneMenuButton();
+        }
+
+        return car;
+    }
+
+    /// <summary>A second after the start: an expired order is dropped, an order waiting here brings its car
+    /// back, one waiting in another store shows the phone button.</summary>
+    public void CheckIfCarActive()
+    {
+        if (!IsCarVariant || !TryReadPhoneOrder(out var scene, out var expiryUtc))
+        {
+            return;
+        }
+
+        if (IsExpired(expiryUtc))
+        {
+            PhoneOrderCollected();
+            return;
+        }
+
+        phoneOrderSpawnSceneType = scene;
+        if (scene == SceneIndex)
+        {
+            SpawnExistingCar();
+        }
+        else
+        {
+            GameManager.instance?.canvasManagerInstance?.TurnOnPhoneMenuButton();
+        }
+    }
+
+    /// <summary>The order's car has been paid off: the car timer runs again.</summary>
+    public void CompleteCarOrder()
+    {
+        currentCarSpawnedOnGame = 0;
+        currentCarSpawnTimer = 0f;
+    }
+
+    /// <summary>The order has been paid: it waits nowhere any more.</summary>
+    public void PhoneOrderCollected()
+    {
+        phoneOrderExpiryDateTimeString = string.Empty;
+        if (GameApp.IsBooted)
+        {
+            GameApp.Current.Preferences.DeleteKey(PhoneExpiryKey);
+            GameApp.Current.Preferences.DeleteKey(PhoneSceneKey);
+        }
+    }
+
+    public MatCar? GetMatCar() => IsCarOnScene ? carAgentInstance!.MyMatCar : null;
+
+    /// <summary>Seconds until the running order expires (negative once past); 0 without an order.</summary>
+    public float PhoneOrderSecondsRemaining()
+    {
+        if (!GameApp.IsBooted || !TryReadPhoneOrder(out _, out var expiryUtc))
+        {
+            return 0f;
+        }
+
+        return (float)PhoneOrderClock.SecondsUntil(expiryUtc, GameApp.Current.Services.Clock.LocalNow, timeZone);
+    }
+
+    /// <summary>
+    /// The order in the preferences: its store and expiry. An expiry or a store that cannot be read is no
+    /// order at all: both keys go, with one line in the log, so a damaged order never blocks the cars.
+    /// </summary>
+    public bool TryReadPhoneOrder(out int scene, out DateTime expiryUtc)
+    {
+        scene = 0;
+        expiryUtc = default;
+        if (!GameApp.IsBooted)
+        {
+            return false;
+        }
+
+        var preferences = GameApp.Current.Preferences;
+        if (!preferences.HasKey(PhoneExpiryKey))
+        {
+            return false;
+        }
+
+        var text = preferences.GetString(PhoneExpiryKey, string.Empty);
+        scene = preferences.GetInt(PhoneSceneKey, 0);
+        if (scene == (int)MySceneType.StoreScene4_UsedToBe)
+        {
+            scene = (int)MySceneType.StoreScene4;
+        }
+
+        // A development scene may hold an order too, though no store travels there.
+        if (!PhoneOrderClock.TryReadExpiry(text, out expiryUtc) || !(PhoneOrderLocationMenu.IsStoreScene(scene) || Content.SceneCatalog.IsDevelopmentScene(scene)))
+        {
+            Log.Write($"Customer manager '{Name}': the phone order's expiry \"{text}\" or store {preferences.GetInt(PhoneSceneKey, -1)} cannot be read; the order is dropped.");
+            PhoneOrderCollected();
+            scene = 0;
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool IsExpired(DateTime expiryUtc) =>
+        !GameApp.IsBooted || PhoneOrderClock.SecondsUntil(expiryUtc, GameApp.Current.Services.Clock.LocalNow, timeZone) <= 0.0;
+
+    private CarAgentController? CreateCar()
+    {
+        if (carAgentPrefab == null || carPoint == null)
+        {
+            Log.Write($"Customer manager '{Name}' has no car template; no car comes.");
+            currentCarSpawnedOnGame = 0;
+            return null;
+        }
+
+        if (carAgentInstance != null && !carAgentInstance.IsDestroyed)
+        {
+            World.Destroy(carAgentInstance.GameObject);
+        }
+
+        var created = World.Instantiate(carAgentPrefab);
+        created.Transform.Position = carPoint.Position;
+        created.Transform.Rotation = carPoint.Rotation;
+        created.Transform.LocalScale = Vector3.One;
+        var car = created.GetComponent<CarAgentController>();
+        if (car == null)
+        {
+            Log.Write($"Customer manager '{Name}': the car template makes no car; it is taken away.");
+            World.Destroy(created);
+            currentCarSpawnedOnGame = 0;
+            return null;
+        }
+
+        car._customerManagerInstance = this;
+        carAgentInstance = car;
+        return car;
+    }
+
     /// <summary>The booster: the first grant spawns <paramref name="amount"/> boosted customers; every grant
     /// moves the end of the window to <paramref name="duration"/> seconds from now.</summary>
     public void SpawnBoostedCustomers(int amount, float duration)
@@ -610,7 +846,7 @@ public sealed class CustomerManager : Component, ISaveRecord
             }
         }
 
-        // Only the booster's own end is moved: other pending steps of the manager keep running.
+        // Only the booster's own end is moved: the car check and any other pending step keep running.
         CancelInvoke(ResumeNormalStep);
         Invoke(ResumeNormalStep, resumeNormalStep, Math.Max(0f, duration));
     }

@@ -35,7 +35,10 @@ public class StoreOneProgressionTests(ITestOutputHelper output)
         Assert.True(frames >= 30 * GameMinuteFrames, $"the store was done in {frames / GameMinuteFrames} minutes, faster than its pacing");
         Assert.Equal(store.CompletionTotal, player.mart1Completion);
         Assert.Empty(OpenPads(host));
-        Assert.Equal(AllPads(host).Count, CompletedPads(host));
+        // Outside the delivery-car variant the phone-order pad never shows; everything else is paid.
+        var phonePad = AllPads(host).Single(pad => pad.progressType == ProgressType.DeliveryCarVariant);
+        Assert.False(phonePad.isUnlocked || phonePad.isCompletedAndShouldBeTurnedOff);
+        Assert.Equal(AllPads(host).Count - 1, CompletedPads(host));
         var before = Snapshot.Take(host);
         Assert.Equal(store.CompletionTotal, before.PlayerProgress);
         Assert.Equal(7, before.Customers);

@@ -169,6 +169,8 @@ public class SceneContentTests
             var world = BuildScene(scene);
             var pads = new List<MatActivateController>();
             world.FindObjectsOfType(pads, includeInactive: true);
+            // The delivery-car variant's extra pad is no step of the store's completion in any variant.
+            pads.RemoveAll(pad => pad.progressType == ProgressType.DeliveryCarVariant);
             var steps = pads.Count + pads.Count(pad => pad is MatPlayerStackUpgradeController or MatWorkerUpgradeController);
 
             var machines = new List<FactoryController>();

@@ -50,6 +50,7 @@ public sealed class SaveFormatTests : IDisposable
             "currentNumberOfThiefUnlocked", "objectTypeSold", "currentNumberOfCustomers", "storeSales",
             "currentDemandIndex", "numberOfItemsSold",
         ]),
+        [typeof(MatCar)] = ("MatCar", ["_objectReqDict", "_objectProgressDict", "_objectProgressAnimDict"]),
         [typeof(CashierController)] = ("CashierController", ["isUnlocked", "cashAmountOnDesk", "showArrowOnce"]),
         [typeof(ShelfController)] = ("ShelfController",
             ["shelfAmount", "currentShelfUsage", "currentLevel", "currentQueueIndex", "isUnlocked", "showArrowOnce"]),

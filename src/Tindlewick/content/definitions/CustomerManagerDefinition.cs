@@ -36,6 +36,13 @@ public sealed record CustomerManagerDefinition
     [Range(0.0, 86400.0)]
     public float ThiefSpawnTimer { get; init; } = CustomerManager.DefaultThiefSpawnSeconds;
 
+    /// <summary>Where phone-order cars park (a "CarPoint"); none means no cars come to this store.</summary>
+    public string? CarPoint { get; init; }
+
+    /// <summary>Seconds between phone-order cars.</summary>
+    [Range(0.0, 86400.0)]
+    public float CarSpawnTimer { get; init; } = CustomerManager.DefaultCarSpawnSeconds;
+
     public string? ShelfManager { get; init; }
 
     /// <summary>The pool further customers come from.</summary>

@@ -89,6 +89,8 @@ public static class CustomerKinds
         manager.thiefPrefab = ThiefKinds.Thief;
         manager.thiefProbabilty = definition.ThiefProbabilty;
         manager.thiefSpawnTimer = definition.ThiefSpawnTimer;
+        manager.carAgentPrefab = CarKinds.Car;
+        manager.carSpawnTimer = definition.CarSpawnTimer;
 
         var placed = definition.MaxCustomers;
         manager.currentNumberOfCustomers = definition.Customers ?? Math.Min(placed, DefaultShoppers);
@@ -107,6 +109,10 @@ public static class CustomerKinds
             manager.customerSpawnPointList = FindPoints(definition.SpawnPoints, data.Name, context);
             manager.exitPointList = FindPoints(definition.ExitPoints, data.Name, context);
             manager.thiefExitPointList = FindPoints(definition.ThiefExitPoints, data.Name, context);
+            if (definition.CarPoint is { } carPointName)
+            {
+                manager.carPoint = context.FindObject(carPointName, data.Name)?.Transform;
+            }
             if (definition.ShelfManager is { } shelfManagerName)
             {
                 manager.shelfManagerInstance = context.FindComponent<Fixtures.ShelfManager>(shelfManagerName, data.Name);

@@ -98,6 +98,9 @@ public static class FrameKinds
         hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
         hud.safeBoxMenuTemplate = SafeBoxMenuTemplate.Menu;
         hud.safeBoxButton = SafeBoxMenuTemplate.HudButton(target, hud.OnPressSafeBoxButton);
+        hud.phoneOrderMenuTemplate = PhoneOrderMenuTemplate.Menu;
+        hud.phoneOrderLocationMenuTemplate = PhoneOrderMenuTemplate.LocationMenu;
+        hud.phoneOrderButton = PhoneOrderMenuTemplate.HudButton(target, hud.OnPressPhoneOrderButton, out hud.phoneOrderHolderObj);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
