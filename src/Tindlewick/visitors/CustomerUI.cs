@@ -159,7 +159,9 @@ public sealed class CustomerUI : Component
         var parent = demandHolderTransform?.GameObject ?? GameObject;
         var holderObject = UiFactory.Child(parent, "Holder" + index);
         var holder = holderObject.AddComponent<DemandHolder>();
-        var y = (index - ((holderRows - 1) * 0.5f)) * HolderStep;
+        // A shopper's bubble shows one kind at a time, every holder in the same place.
+        var row = Math.Min(index, holderRows - 1);
+        var y = (row - ((holderRows - 1) * 0.5f)) * HolderStep;
         holder.objectIconList = UiFactory.Image(holderObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-46f, y), new Vector2(72f, 72f), Rgba.White, UiImageShape.Circle);
         holder.requirementTMP = UiFactory.Text(holderObject, "Text", new Vector2(0.5f, 0.5f), new Vector2(34f, y), new Vector2(92f, 60f), string.Empty, 40f, TextColour);
         holder.requirementTMP.Bold = true;
