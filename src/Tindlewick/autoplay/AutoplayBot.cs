@@ -4,6 +4,7 @@ using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
+using Tindlewick.Monetisation;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Input;
 using Tindlewick.Platform.Navigation;
@@ -82,6 +83,7 @@ public sealed class AutoplayBot
     private FactoryController? menuMachine;
     private bool menuMachineStack;
     private int menuLevelBefore;
+    private MatAdvertisingExtraCash? extraCashPad;
 
     /// <summary>Sets this frame's joystick; call before the frame runs.</summary>
     public void BeforeFrame(World world)
@@ -104,6 +106,8 @@ public sealed class AutoplayBot
         {
             Choose(world, player, now);
         }
+
+        TapBoosterOffer(world);
 
         // Standing on the safe box's pad opened its menu: collect.
         if (task == AutoplayTaskKind.CollectSafeBox && SafeBoxMenu() is { } safeBoxMenu)
@@ -192,7 +196,7 @@ public sealed class AutoplayBot
     {
         Collect(world);
         // Spending comes before the desk: once workers keep the shelves stocked, the desk always has a queue.
-        if (TryDeliver(player) || TryCollectDeskCash(DeskCashWorthLeavingFor) || TryCollectSafeBox() || TrySpend(player) || TryStaffDesk()
+        if (TryDeliver(player) || TryCollectDeskCash(DeskCashWorthLeavingFor) || TryCollectSafeBox() || TryExtraCashPad() || TrySpend(player) || TryStaffDesk()
             || TryCollectLooseItem(world, player) || TryCollectDeskCash(1) || TryRestock(player))
         {
             Begin(now);
@@ -216,6 +220,7 @@ public sealed class AutoplayBot
         world.FindObjectsOfType(shelves);
         world.FindObjectsOfType(desks);
         world.FindObjectsOfType(mats);
+        extraCashPad = world.FindObjectOfType<MatRVSpawnerController>()?.matExtraCash;
     }
 
     private bool TryStaffDesk()
@@ -563,6 +568,39 @@ public sealed class AutoplayBot
         return true;
     }
 
+    // ---- Video offers. ----
+
+    /// <summary>A booster offer on the HUD is always worth a video: it only speeds the store up.</summary>
+    private static void TapBoosterOffer(World world)
+    {
+        if (GameManager.instance?.canvasManagerInstance?.boosterAdsInstance is not { } boosters || !boosters.CheckIfAnyButtonActive() || boosters._isWatchingAds)
+        {
+            return;
+        }
+
+        for (var kind = MatRVType.PlayerBooster; kind <= MatRVType.CustomerBooster; kind++)
+        {
+            if (boosters.ButtonFor(kind) is { IsShown: true, button: { Interactable: true } button })
+            {
+                Tap(world, button);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Walks onto the extra-cash pad while it is offered and pays at least <see cref="PartialPaymentCash"/>;
+    /// standing on it starts the video.</summary>
+    private bool TryExtraCashPad()
+    {
+        if (extraCashPad is not { IsDestroyed: false, IsShown: true } pad || pad.extraCash < PartialPaymentCash)
+        {
+            return false;
+        }
+
+        Set(AutoplayTaskKind.WatchExtraCash, pad.Transform, pad);
+        return true;
+    }
+
     private bool TryCollectDeskCash(int leastBills)
     {
         for (var i = 0; i < desks.Count; i++)
@@ -764,6 +802,8 @@ public sealed class AutoplayBot
                 return menuMachine == null || MachineLevel(menuMachine, menuMachineStack) != menuLevelBefore || now - taskStartedAt > MenuTimeoutSeconds;
             case AutoplayTaskKind.CollectSafeBox:
                 return subject is SafeBoxController safeBox && safeBox.GetCurrentCashAmount() == 0;
+            case AutoplayTaskKind.WatchExtraCash:
+                return subject is MatAdvertisingExtraCash offeredPad && !offeredPad.IsShown;
             case AutoplayTaskKind.Wait:
                 // Waiting ends as soon as there is something better to do.
                 return now - taskStartedAt > StallSeconds;

@@ -27,7 +27,8 @@ public static class ObjectKinds
         PadKinds.Register,
         WorkerKinds.Register,
         SafeBoxKinds.Register,
-        UpgradeKinds.Register);
+        UpgradeKinds.Register,
+        BoosterKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;
 

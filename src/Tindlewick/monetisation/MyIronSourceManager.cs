@@ -53,15 +53,19 @@ public sealed class MyIronSourceManager : Component
 
     /// <summary>Shows a video for <paramref name="placement"/>; with <paramref name="pauseGame"/> the game is paused
     /// until that show closes or fails.</summary>
+    /// <remarks>One show holds the pause at a time. A request while a pausing show plays is still handed to
+    /// the service, which refuses it with a failure, but it takes no part in the pause: its failure must not
+    /// resume the game under the video that is playing.</remarks>
     public VideoShowToken ShowRewardedVideo(string placement, bool pauseGame)
     {
-        if (pauseGame)
+        var holdsPause = pauseGame && pausedShow == VideoShowToken.None;
+        if (holdsPause)
         {
             GameManager.PauseGame();
         }
 
         var token = Service.ShowRewardedVideo(placement);
-        if (pauseGame)
+        if (holdsPause)
         {
             pausedShow = token;
         }

@@ -52,6 +52,9 @@ public sealed class RewardedOffer
     /// <summary>Raised when <see cref="ButtonInteractable"/> changes, so the owner can update its button.</summary>
     public event Action<bool>? ButtonInteractableChanged;
 
+    /// <summary>Raised when a show this offer started is over, granted or not.</summary>
+    public event Action? ShowEnded;
+
     private static MyIronSourceManager? Manager => MyIronSourceManager.instance;
 
     public void Enable()
@@ -181,6 +184,8 @@ public sealed class RewardedOffer
         {
             SetButton(subscribedTo.IsRewardedVideoAvailable);
         }
+
+        ShowEnded?.Invoke();
     }
 
     private void SetButton(bool interactable)

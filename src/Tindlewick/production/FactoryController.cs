@@ -362,7 +362,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
     /// <summary>A producer unlocked while the machine booster still runs joins it for the time it has left.</summary>
     public void CheckIfCurrentlyBoosted()
     {
-        var remaining = GameSingleton._instance?._machineBoosterRemainingTimer ?? 0f;
+        var remaining = GameManager.instance?.canvasManagerInstance?.GetMachineBoosterTimer() ?? 0f;
         if (remaining > 0f)
         {
             SpeedUpFactoryBy(2f, remaining);

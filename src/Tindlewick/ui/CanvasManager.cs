@@ -1,5 +1,6 @@
 using Tindlewick.Content;
 using Tindlewick.Core;
+using Tindlewick.Monetisation;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -53,6 +54,9 @@ public sealed class CanvasManager : Component, IProgressHud
 
     /// <summary>The colour a store-to-store load fades to.</summary>
     public Rgba storeLoadingColour = MainMenuController.StoreLoadingColour;
+
+    /// <summary>The booster offers and timers; none in a store that offers no boosters.</summary>
+    public BoosterAdsController? boosterAdsInstance;
 
     private Action? openUpgradeMenu;
 
@@ -195,6 +199,16 @@ public sealed class CanvasManager : Component, IProgressHud
         }
     }
 
+    /// <summary>Grants again the boosters the last store handed over; the booster HUD calls it in its first frame.</summary>
+    public void CheckBoosterTimer() => boosterAdsInstance?.CheckBoosterTimer();
+
+    /// <summary>Seconds the machine booster has left, so a producer opened meanwhile joins it.</summary>
+    public float GetMachineBoosterTimer() => boosterAdsInstance?.GetMachineBoosterTimer() ?? 0f;
+
+    public float GetWorkerBosterTimer() => boosterAdsInstance?.GetWorkerBosterTimer() ?? 0f;
+
+    public float GetCustomerBoosterTimer() => boosterAdsInstance?.GetCustomerBoosterTimer() ?? 0f;
+
     private static bool IsSafeBoxShown() =>
         GameManager.instance?.progressManagerInstance?.GetSafeBox() is { } box && !box.GameObject.IsDestroyed && box.GameObject.ActiveInHierarchy;
 
@@ -312,6 +326,7 @@ public sealed class CanvasManager : Component, IProgressHud
         }
 
         IsChangingScene = true;
+        boosterAdsInstance?.StoreRemainingTimers();
 
         // The next store reads the save file afresh, so everything of this one must be in it first.
         if (GameApp.IsBooted)

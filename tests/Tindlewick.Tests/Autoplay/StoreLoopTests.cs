@@ -38,6 +38,9 @@ public class StoreLoopTests
     public void Two_hours_of_play_keep_every_item_customer_and_pool_in_order()
     {
         using var host = new TestHost { Autoplay = true }.RunUntilStore();
+
+        // The store's own loop, at its own pace: no video offers, so no boosters and no cash from videos.
+        host.Videos.SetAvailable(false);
         var pool = GameManager.instance!.itemPool!;
         var customerPool = host.World.FindObjectOfType<CustomerPool>()!;
         var whereabouts = new ItemWhereabouts(host.World, pool);

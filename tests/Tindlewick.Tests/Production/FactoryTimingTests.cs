@@ -134,15 +134,20 @@ public sealed class FactoryTimingTests
         using var store = new ProductionTestStore();
         var mill = store.Machine("LateMill", TenSecondMill);
         store.Host.Step();
-        GameSingleton._instance!._machineBoosterRemainingTimer = 3f;
+        var hud = GameManager.instance!.canvasManagerInstance!;
+        var boosters = store.Host.World.CreateObject("Boosters", hud.Transform).AddComponent<Tindlewick.Monetisation.BoosterAdsController>();
+        boosters.boosterMachineInstance = store.Host.World.CreateObject("MachineBoosterTimer", boosters.Transform).AddComponent<Tindlewick.Monetisation.BoosterTimerController>();
+        hud.boosterAdsInstance = boosters;
+        boosters.boosterMachineInstance.StartTimer(3f);
 
+        // The running booster's time is asked of the HUD: the value handed over between stores is spent by then.
+        GameSingleton._instance!._machineBoosterRemainingTimer = 0f;
         mill.ActivateObject(null, 0f);
 
         Assert.True(mill.isBoosted);
         Assert.Equal(2f, mill.boostedSpeed);
         store.Host.StepSeconds(3.05f);
         Assert.False(mill.isBoosted);
-        GameSingleton._instance._machineBoosterRemainingTimer = 0f;
     }
 
     [Fact]

@@ -59,6 +59,9 @@ public static class GameProcess
         "--seconds", secondsToPlay.ToString(CultureInfo.InvariantCulture),
         "--scene", scene.ToString(CultureInfo.InvariantCulture),
         "--data-dir", dataDirectory,
+
+        // A video pauses the game, so a bot that watches them plays less game time than it was asked to.
+        "--variant", "VideoAvailable=0",
     ]);
 
     /// <summary>Sends a POSIX signal by name (TERM, STOP, CONT) through the shell's kill.</summary>

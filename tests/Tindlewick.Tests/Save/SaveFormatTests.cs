@@ -82,6 +82,7 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(PlayerWorkerChefController)] = ("PlayerWorkerChefController", WorkerFields),
         [typeof(WorkerCashierController)] = ("WorkerCashierController", ["isUnlocked"]),
         [typeof(Tindlewick.SafeBox.SafeBoxController)] = ("SafeBoxController", ["currentLevel", "currentCashAmount"]),
+        [typeof(Tindlewick.Monetisation.MatAdvertisingExtraCash)] = ("MatAdvertisingExtraCash", ["currentlyWatched", "savedDaysOfTheYear"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;
