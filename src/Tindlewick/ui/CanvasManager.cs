@@ -1,5 +1,6 @@
 using Tindlewick.Content;
 using Tindlewick.Core;
+using Tindlewick.Idle;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -41,6 +42,15 @@ public sealed class CanvasManager : Component, IProgressHud
     /// <summary>The safe box's menu, made from <see cref="safeBoxMenuTemplate"/> at its first opening.</summary>
     public Prefab? safeBoxMenuTemplate;
     public SafeBoxMenuController? safeBoxMenuInstance;
+
+    /// <summary>The welcome-back screen and the manage menu, each made from its template at its first showing.</summary>
+    public Prefab? welcomeBackTemplate;
+    public WelcomeBackController? welcomeBackInstance;
+    public Prefab? manageMenuTemplate;
+    public ManageMenuController? manageMenuInstance;
+
+    /// <summary>Seconds away before the welcome-back screen is offered.</summary>
+    public int welcomeBackMinTimeAway = WelcomeBackController.DefaultMinTimeAway;
 
     private Action? openUpgradeMenu;
 
@@ -186,6 +196,56 @@ public sealed class CanvasManager : Component, IProgressHud
     private static bool IsSafeBoxShown() =>
         GameManager.instance?.progressManagerInstance?.GetSafeBox() is { } box && !box.GameObject.IsDestroyed && box.GameObject.ActiveInHierarchy;
 
+    public int GetWelcomeBackMinTimeAway() => welcomeBackMinTimeAway;
+
+    public void ShowWelcomeBackWith(long secondsAway)
+    {
+        welcomeBackInstance = MakeOnce(welcomeBackInstance, welcomeBackTemplate, "welcome-back screen");
+        if (welcomeBackInstance == null)
+        {
+            return;
+        }
+
+        welcomeBackInstance.GameObject.SetActive(true);
+        welcomeBackInstance.ActivateWith(secondsAway);
+        SoundManager.instance?.GameIsInMenuMode();
+    }
+
+    public bool IsManageMenuOpen => manageMenuInstance != null && !manageMenuInstance.IsDestroyed && manageMenuInstance.GameObject.ActiveSelf;
+
+    /// <summary>The HUD's manage button.</summary>
+    public void OnPressManageMenuButton()
+    {
+        SoundManager.instance?.PlayTapSound();
+        OpenManageMenu(false);
+    }
+
+    public void ShowWelcomeBackManageMenu() => OpenManageMenu(true);
+
+    public ManageMenuController? OpenManageMenu(bool asWelcomeBack)
+    {
+        manageMenuInstance = MakeOnce(manageMenuInstance, manageMenuTemplate, "manage menu");
+        manageMenuInstance?.Open(asWelcomeBack);
+        return manageMenuInstance;
+    }
+
+    private T? MakeOnce<T>(T? made, Prefab? template, string what)
+        where T : Component
+    {
+        if (made != null && !made.IsDestroyed)
+        {
+            return made;
+        }
+
+        if (template == null)
+        {
+            Log.Write($"The HUD has no {what} to open.");
+            return null;
+        }
+
+        return World.Instantiate(template, Transform).GetComponent<T>();
+    }
+
     /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
     public void ShowInfoScreen(string title, string text)
     {
@@ -222,6 +282,9 @@ public sealed class CanvasManager : Component, IProgressHud
         }
 
         IsChangingScene = true;
+
+        // Time spent travelling is play, not time away: the next store must not pay a welcome back for it.
+        GameManager.UpdateIdleTimeStamp();
 
         // The next store reads the save file afresh, so everything of this one must be in it first.
         if (GameApp.IsBooted)

@@ -98,6 +98,8 @@ public static class FrameKinds
         hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
         hud.safeBoxMenuTemplate = SafeBoxMenuTemplate.Menu;
         hud.safeBoxButton = SafeBoxMenuTemplate.HudButton(target, hud.OnPressSafeBoxButton);
+        hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
+        hud.manageMenuTemplate = ManageMenuTemplate.Menu;
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
