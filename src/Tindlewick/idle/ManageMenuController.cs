@@ -53,6 +53,11 @@ public sealed class ManageMenuController : MenuController
     /// <summary>Shows the menu, filled afresh, under <paramref name="asWelcomeBack"/>'s title.</summary>
     public void Open(bool asWelcomeBack)
     {
+        if (GameObject.ActiveSelf)
+        {
+            UpdateButtons();
+        }
+
         GameObject.SetActive(true);
         UpdateTimer();
         if (asWelcomeBack)

@@ -381,7 +381,7 @@ public sealed class ManageMenuHolder : Component
         }
 
         lastShownSeconds = seconds;
-        countdownText.SetText(FormatCountdown(seconds));
+        countdownText.SetText(FormatCountdown(timeRemainingForCollectingIdleIncome));
     }
 
     private void ShowVideoAvailability(bool available)
