@@ -37,6 +37,12 @@ public sealed class ManageMenuController : MenuController
     public double valTimeRemainingInSeconds;
     public double easterTimeRemainingInSeconds;
 
+    /// <summary>The rows' layout: the card hugs the rows that are shown, and an event row closes up behind a
+    /// hidden one.</summary>
+    public float rowStep;
+    public float firstRowY;
+    public float bottomMargin;
+
     private int lastValSeconds = -1;
     private int lastEasterSeconds = -1;
 
@@ -92,6 +98,7 @@ public sealed class ManageMenuController : MenuController
         easterTimeRemainingInSeconds = SecondsUntil(endDateEasterString, now);
         martValHolder?.GameObject.SetActive(valTimeRemainingInSeconds >= 0);
         martEasterHolder?.GameObject.SetActive(easterTimeRemainingInSeconds >= 0);
+        LayOutRows();
         lastValSeconds = -1;
         lastEasterSeconds = -1;
         Tick(ref valTimeRemainingInSeconds, ref lastValSeconds, valCountdownText, 0f);
@@ -119,6 +126,34 @@ public sealed class ManageMenuController : MenuController
         SoundManager.instance?.PlayCancelSound();
         SoundManager.instance?.GameIsInGameplayMode();
         GameObject.SetActive(false);
+    }
+
+    private void LayOutRows()
+    {
+        if (rowStep <= 0f)
+        {
+            return;
+        }
+
+        var shown = 4;
+        shown = PlaceEventRow(martValHolder, shown);
+        shown = PlaceEventRow(martEasterHolder, shown);
+        if (panelRT != null)
+        {
+            panelRT.SizeDelta = panelRT.SizeDelta with { Y = firstRowY + (shown * rowStep) + bottomMargin };
+        }
+    }
+
+    private int PlaceEventRow(ManageMenuHolder? row, int index)
+    {
+        var rect = row?.GameObject.GetComponent<UiRect>();
+        if (row == null || rect == null || !row.GameObject.ActiveSelf)
+        {
+            return index;
+        }
+
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = firstRowY + (index * rowStep) };
+        return index + 1;
     }
 
     private static void Tick(ref double remaining, ref int lastShown, UiText? text, float delta)

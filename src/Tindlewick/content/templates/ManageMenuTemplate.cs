@@ -15,13 +15,16 @@ public static class ManageMenuTemplate
 {
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
     public const float RowStep = 96f;
+    public const float FirstRowY = 86f;
+    /// <summary>Under the last row's own gap, so the card's edge sits as far below it as the title sits above the first.</summary>
+    public const float BottomMargin = 16f;
 
-    public static readonly Vector2 PanelSize = new(960f, 690f);
+    public static readonly Vector2 PanelSize = new(960f, FirstRowY + (6 * RowStep) + BottomMargin);
     public static readonly Vector2 RowSize = new(900f, 88f);
     public static readonly Rgba BarTrack = new(220, 205, 180);
     public static readonly Rgba BarFill = new(110, 200, 100);
     public static readonly Rgba TravelColour = new(120, 170, 230);
-    public static readonly Rgba LockColour = new(150, 140, 135, 235);
+    public static readonly Rgba LockColour = new(150, 140, 135);
     public static readonly Rgba WaitColour = new(200, 120, 40);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -47,6 +50,9 @@ public static class ManageMenuTemplate
         menu.mart4Holder = Row(card, "Mart4Holder", 3, "Mart 4");
         menu.martValHolder = Row(card, "MartValHolder", 4, "Valentine Mart");
         menu.martEasterHolder = Row(card, "MartEasterHolder", 5, "Easter Mart");
+        menu.rowStep = RowStep;
+        menu.firstRowY = FirstRowY;
+        menu.bottomMargin = BottomMargin;
         menu.valCountdownText = menu.martValHolder.countdownText;
         menu.easterCountdownText = menu.martEasterHolder.countdownText;
 
@@ -59,7 +65,7 @@ public static class ManageMenuTemplate
     {
         var ink = UpgradeMenuTemplate.Ink;
         var rowObject = UiFactory.Child(card, name);
-        rowObject.AddComponent<UiRect>().SetFixed(TopCentre, new Vector2(0f, 86f + (index * RowStep)), RowSize);
+        rowObject.AddComponent<UiRect>().SetFixed(TopCentre, new Vector2(0f, FirstRowY + (index * RowStep)), RowSize);
         var row = rowObject.AddComponent<ManageMenuHolder>();
         UiFactory.Image(rowObject, "Background", Centre, Vector2.Zero, RowSize, UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle).CornerRadius = 18f;
 

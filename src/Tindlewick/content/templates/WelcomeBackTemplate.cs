@@ -44,9 +44,7 @@ public static class WelcomeBackTemplate
 
         var video = UiFactory.Image(card, "AdsButton", TopCentre, new Vector2(0f, 296f), new Vector2(360f, 96f), UpgradeMenuTemplate.VideoColour, UiImageShape.RoundedRectangle);
         video.CornerRadius = 24f;
-        UiFactory.Image(video.GameObject, "VideoIcon", new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(52f, 40f), Rgba.White, UiImageShape.RoundedRectangle);
-        UiFactory.Image(video.GameObject, "VideoPlay", new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(20f, 20f), UpgradeMenuTemplate.VideoColour, UiImageShape.Circle);
-        screen.multiplierText = UiFactory.Text(video.GameObject, "Multiplier", Centre, new Vector2(30f, 0f), new Vector2(280f, 80f), string.Empty, 40f, Rgba.White);
+        screen.multiplierText = UiFactory.Text(video.GameObject, "Multiplier", Centre, Vector2.Zero, new Vector2(340f, 80f), string.Empty, 42f, Rgba.White);
         screen.multiplierText.Bold = true;
         screen.multiplierText.OutlineColour = ink;
         screen.multiplierText.OutlineWidth = 2f;
