@@ -2,6 +2,7 @@ using System.Globalization;
 using Tindlewick.Core;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
+using Tindlewick.SafeBox;
 using Tindlewick.Ui;
 
 namespace Tindlewick.Idle;
@@ -46,8 +47,12 @@ public sealed class ManageMenuController : MenuController
     private int lastValSeconds = -1;
     private int lastEasterSeconds = -1;
 
-    /// <summary>The stamp keys of the regular marts, in the order the store's start checks them.</summary>
-    public static readonly string[] MartStampKeys = ["Mart1IdleIncome", "Mart2IdleIncome", "Mart3IdleIncome", "Mart4IdleIncome"];
+    /// <summary>The stamp keys of the regular marts, in the order the store's start checks them; the safe box of
+    /// the safe-box variants keeps its time away under the same keys.</summary>
+    public static readonly string[] MartStampKeys =
+    [
+        SafeBoxController.Mart1IdleIncomeKey, SafeBoxController.Mart2IdleIncomeKey, SafeBoxController.Mart3IdleIncomeKey, SafeBoxController.Mart4IdleIncomeKey,
+    ];
 
     /// <summary>Whole seconds from <paramref name="now"/> to midnight of an end date "yyyy/MM/dd"; negative once
     /// passed, and an unreadable date counts as passed.</summary>
