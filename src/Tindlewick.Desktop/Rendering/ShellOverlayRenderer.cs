@@ -3,13 +3,14 @@ using Raylib_cs;
 using Tindlewick.Core;
 using Tindlewick.Desktop.Input;
 using Tindlewick.Desktop.Services;
+using Tindlewick.Desktop.Shell;
 
 namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
 /// What the desktop shell itself draws over the game: a pointer at the screen's edge toward the guide's
 /// target while it is off screen, the floating joystick while it is held, and the simulated rewarded video,
-/// which covers everything while it plays.
+/// which covers everything while it plays; and the toast of a notification that came due.
 /// </summary>
 public sealed class ShellOverlayRenderer(TextPainter text)
 {
@@ -24,6 +25,9 @@ public sealed class ShellOverlayRenderer(TextPainter text)
     private static readonly Color Shadow = new(0, 0, 0, 160);
     private static readonly Color PointerFill = new(255, 214, 64, 255);
     private static readonly Color PointerInk = new(92, 60, 16, 255);
+    private static readonly Color ToastFill = new(255, 248, 235, 245);
+    private static readonly Color ToastInk = new(70, 50, 40, 255);
+    private static readonly Color ToastAccent = new(255, 160, 40, 255);
 
     private const float PointerRadius = 22f;
     private const float PointerPulse = 0.08f;
@@ -44,6 +48,27 @@ public sealed class ShellOverlayRenderer(TextPainter text)
         {
             DrawJoystick(joystick);
         }
+    }
+
+    /// <summary>A card at the top of the screen, as a phone shows a notification: the title over the body.</summary>
+    public void DrawToast(NotificationToast toast, Vector2 screenSize)
+    {
+        if (!toast.IsShowing)
+        {
+            return;
+        }
+
+        var scale = VideoOverlayLayout.Scale(screenSize);
+        var width = 560f * scale;
+        var height = 96f * scale;
+        var slide = Math.Clamp(MathF.Min(NotificationToast.ShowSeconds - toast.RemainingSeconds, toast.RemainingSeconds) / 0.25f, 0f, 1f);
+        var card = new Rectangle((screenSize.X - width) * 0.5f, (-height * (1f - slide)) + (16f * scale * slide), width, height);
+        Raylib.DrawRectangleRounded(card with { Y = card.Y + (4f * scale) }, 0.3f, 8, Shadow);
+        Raylib.DrawRectangleRounded(card, 0.3f, 8, ToastFill);
+        Raylib.DrawRectangleRounded(card with { Width = 10f * scale }, 1f, 4, ToastAccent);
+        var notification = toast.Current;
+        text.Draw(notification.Title, new Vector2(card.X + (28f * scale), card.Y + (12f * scale)), 30f * scale, useBold: true, ToastInk, 0f, ToastInk);
+        text.Draw(notification.Body, new Vector2(card.X + (28f * scale), card.Y + (52f * scale)), 26f * scale, useBold: false, ToastInk, 0f, ToastInk);
     }
 
     /// <summary>A badge at the screen's edge with a point toward the guide's current target, when that target

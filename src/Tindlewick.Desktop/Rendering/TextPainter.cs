@@ -25,8 +25,8 @@ public sealed unsafe class TextPainter : IDisposable
 
     private static readonly Vector2[] OutlineDirections = BuildOutlineDirections();
 
-    /// <summary>The Chinese characters of the game's texts: "等级" (level).</summary>
-    private static readonly int[] FallbackCodepoints = [0x7B49, 0x7EA7];
+    /// <summary>The Chinese characters of the game's texts: "等级" (level) and "获取 … 奖金" (get … bonus).</summary>
+    private static readonly int[] FallbackCodepoints = [0x7B49, 0x7EA7, 0x83B7, 0x53D6, 0x5956, 0x91D1];
 
     private readonly Font bold;
     private readonly Font regular;
@@ -240,7 +240,7 @@ public sealed unsafe class TextPainter : IDisposable
         }
 
         font = default;
-        Log.Write("No font with the characters 等级 (U+7B49, U+7EA7) was found; they show as '?'. "
+        Log.Write("No font with the characters 等级获取奖金 was found; they show as '?'. "
                   + "On Debian, fonts-wqy-microhei brings one.");
         return false;
     }

@@ -11,16 +11,16 @@ public static class DesktopServices
     public static string AppVersion { get; } = typeof(DesktopServices).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     /// <summary>
-    /// Analytics, notifications, the review prompt and the leaderboard have no desktop counterpart; the
-    /// recording stand-ins keep what they are asked in memory and log nothing.
+    /// Analytics, the review prompt and the leaderboard have no desktop counterpart; the recording stand-ins
+    /// keep what they are asked in memory and log nothing. Notifications are the shell's to show.
     /// </summary>
-    public static GameServices Create(IPublisherSdk publisherSdk, IRewardedVideoService videos, IHaptics haptics, IClock clock, int seed) =>
+    public static GameServices Create(IPublisherSdk publisherSdk, IRewardedVideoService videos, IHaptics haptics, IClock clock, DesktopNotifications notifications, int seed) =>
         new()
         {
             PublisherSdk = publisherSdk,
             RewardedVideos = videos,
             Analytics = new RecordingAnalytics(),
-            Notifications = new RecordingNotifications(),
+            Notifications = notifications,
             Haptics = haptics,
             ReviewPrompt = new RecordingReviewPrompt(),
             Leaderboard = new RecordingLeaderboard(),

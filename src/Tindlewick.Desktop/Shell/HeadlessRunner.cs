@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tindlewick.Core;
 using Tindlewick.Desktop.Services;
+using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Services.Headless;
 using Tindlewick.Platform.Timing;
 
@@ -18,7 +19,8 @@ public static class HeadlessRunner
     public static int Run(RunSetup setup)
     {
         var clock = new ManualClock(setup.StartTime);
-        var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new RecordingHaptics(), clock, setup.Seed);
+        var notifications = new DesktopNotifications(clock);
+        var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new RecordingHaptics(), clock, notifications, setup.Seed);
         var app = GameApp.Boot(setup.GameOptions(services));
 
         var limit = RunLimit.From(setup.Options);
@@ -33,17 +35,28 @@ public static class HeadlessRunner
             clock.LocalNow = setup.StartTime + TimeSpan.FromSeconds(seconds);
             setup.Videos.Advance(Step);
             app.Step(Step);
+            LogDue(notifications);
             frames++;
             var frameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             stats.Record(frameSeconds, frameSeconds, frameSeconds);
         }
 
         app.Shutdown();
+        notifications.LogPending();
         if (setup.Options.PrintStats)
         {
             stats.Print(Console.Out);
         }
 
         return DesktopApp.Success;
+    }
+
+    /// <summary>Without a window a notification that comes due has nowhere to show but the log.</summary>
+    private static void LogDue(DesktopNotifications notifications)
+    {
+        while (notifications.TryTakeDue(out var due))
+        {
+            Log.Write($"Notification on {due.ChannelId}: {due.Title}: {due.Body}");
+        }
     }
 }

@@ -36,13 +36,17 @@ public sealed class WindowRunner : IDisposable
     private readonly DesktopInput input = new();
     private readonly GameApp app;
     private readonly RaylibAudioOutput? audio;
+    private readonly DesktopNotifications notifications;
+    private readonly NotificationToast toast = new();
 
     private WindowRunner(RunSetup setup)
     {
         this.setup = setup;
         renderer = new WorldRenderer(text, setup.Options.ShowMarkers);
         overlay = new ShellOverlayRenderer(text);
-        var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), new SystemClock(), setup.Seed);
+        var clock = new SystemClock();
+        notifications = new DesktopNotifications(clock);
+        var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), clock, notifications, setup.Seed);
         audio = RaylibAudioOutput.Open();
         app = GameApp.Boot(setup.GameOptions(services, audio));
     }
@@ -178,6 +182,8 @@ public sealed class WindowRunner : IDisposable
                 simulationSeconds = Stopwatch.GetElapsedTime(simulationStart).TotalSeconds;
             }
 
+            toast.Update(notifications, (float)lastFrameSeconds);
+
             audio?.Update();
             Raylib.BeginDrawing();
             Draw(screenSize);
@@ -208,6 +214,7 @@ public sealed class WindowRunner : IDisposable
         }
 
         app.Shutdown();
+        notifications.LogPending();
         if (setup.Options.PrintStats)
         {
             stats.Print(Console.Out);
@@ -220,6 +227,7 @@ public sealed class WindowRunner : IDisposable
     {
         renderer.Draw(app.World, screenSize);
         overlay.Draw(input.Joystick, setup.Videos, screenSize);
+        overlay.DrawToast(toast, screenSize);
     }
 
     /// <summary>In the order a phone reports it: focus goes before the pause, and the pause ends before focus returns.</summary>

@@ -33,6 +33,24 @@ public static class ClockFormats
         }
     }
 
+    /// <summary>
+    /// Whole seconds from a file-time text to <paramref name="localNow"/>, negative when the clock was set back.
+    /// Both are compared as UTC counts, so a daylight-saving change while away neither adds nor takes an hour.
+    /// A text that is no file time gives false.
+    /// </summary>
+    public static bool TryElapsedSeconds(string? text, DateTime localNow, out long seconds)
+    {
+        seconds = 0;
+        if (!TryParseFileTime(text, out _))
+        {
+            return false;
+        }
+
+        var stamp = long.Parse(text!, NumberStyles.None, CultureInfo.InvariantCulture);
+        seconds = (localNow.ToFileTime() - stamp) / TimeSpan.TicksPerSecond;
+        return true;
+    }
+
     /// <summary>The binary text; a local time is stored as its UTC instant with the local flag (a negative number).</summary>
     public static string ToBinaryText(DateTime time) => time.ToBinary().ToString(CultureInfo.InvariantCulture);
 

@@ -147,6 +147,7 @@ public sealed class GameApp
     {
         if (!focused)
         {
+            GameManager.UpdateIdleTimeStamp();
             SaveBeforeLeaving();
         }
     }
@@ -155,6 +156,8 @@ public sealed class GameApp
     /// on the disk before this returns.</summary>
     public void Shutdown()
     {
+        // A window can be closed without losing focus first; the time away starts here then.
+        GameManager.UpdateIdleTimeStamp();
         SaveBeforeLeaving();
         WaitForTheDisk();
         writes.Dispose();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Globalization;
 using Tindlewick.Carriers;
 using Tindlewick.Content;
+using Tindlewick.Idle;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Diagnostics;
@@ -20,6 +21,12 @@ namespace Tindlewick.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
+    public const string NotificationTitle = "Tindlewick";
+    public const string NotificationChannel = "channel_main";
+    public const string NotificationChannelName = "channel_main_name";
+    public const string NotificationChannelDescription = "Generic notifications";
+    public const int NotificationDelayHours = 24;
+
     public static GameManager? instance;
 
     public PlayerHumanController? playerHumanInstance;
@@ -51,6 +58,7 @@ public sealed class GameManager : Component
     public readonly List<MatActivateUI> canvasWorldMatActivateList = new();
 
     private bool worldCanvasTurnedOff;
+    private Action<int>? applicationPauseListener;
 
     /// <summary>Created before anything else in the scene: others read the save-key inputs in their own creation.</summary>
     public override int CreationOrder => -2000;
@@ -67,32 +75,54 @@ public sealed class GameManager : Component
         sceneIndex = GameObject.Scene.BuildIndex;
         store = GameApp.IsBooted ? GameApp.Current.Stores.At(sceneIndex) : StoreDefinition.None;
         EventManager.UseHub(new EventHub());
+        applicationPauseListener ??= OnApplicationPause;
+        EventManager.StartListeningEventForScore(GameEvents.ApplicationPause, applicationPauseListener);
         canvasManagerInstance?.GameObject.SetActive(true);
     }
 
     protected override void Start()
     {
         SoundManager.instance?.GameIsInGameplayMode();
-        // The welcome-back screens and the sales statistics hook in here once those features exist.
         // Event stores (and development scenes) are never the store a relaunch resumes.
         if (store.Kind == StoreKind.Regular)
         {
             GameApp.Current.Preferences.SetInt(SceneIndexRules.LastSceneIndexKey, sceneIndex);
         }
+
+        if (store.Kind == StoreKind.None)
+        {
+            return;
+        }
+
+        switch (ChooseWelcomeBackCheck())
+        {
+            case WelcomeBackCheck.IdleIncome:
+                CheckIdleIncome();
+                break;
+            case WelcomeBackCheck.ManageMenuIncome:
+                CheckManageMenuIncome();
+                break;
+        }
     }
 
     protected override void OnDestroy()
     {
+        if (applicationPauseListener != null)
+        {
+            EventManager.StopListeningEventForScore(GameEvents.ApplicationPause, applicationPauseListener);
+        }
+
         if (instance == this)
         {
             instance = null;
         }
     }
 
-    /// <summary>The welcome-back check this store runs at its start for the current variants.</summary>
+    /// <summary>The welcome-back check this store runs at its start for the current variants. Either variant
+    /// that shows the manage menu pays the time away through it, never through the welcome-back screen too.</summary>
     public static WelcomeBackCheck ChooseWelcomeBackCheck()
     {
-        if (MyQuillon.AbEasterType == AbEaster.ManageMenu)
+        if (MyQuillon.AbEasterType == AbEaster.ManageMenu || MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.ManageMenu)
         {
             return WelcomeBackCheck.ManageMenuIncome;
         }
@@ -101,6 +131,61 @@ public sealed class GameManager : Component
             ? WelcomeBackCheck.None
             : WelcomeBackCheck.IdleIncome;
     }
+
+    /// <summary>After at least the HUD's minimum time away, the welcome-back screen offers cash for it; the
+    /// stamp then moves to now, so the same absence is never paid twice.</summary>
+    public bool CheckIdleIncome()
+    {
+        var hud = canvasManagerInstance;
+        if (hud == null || !IdleTimeStamp.TryElapsedSeconds(IdleTimeStamp.QuitTimeStampKey, out var secondsAway)
+            || secondsAway < hud.GetWelcomeBackMinTimeAway())
+        {
+            return false;
+        }
+
+        hud.ShowWelcomeBackWith(secondsAway);
+        UpdateIdleTimeStamp();
+        return true;
+    }
+
+    /// <summary>The first mart whose income has waited its three hours opens the manage menu as a welcome back.</summary>
+    public void CheckManageMenuIncome()
+    {
+        foreach (var key in ManageMenuController.MartStampKeys)
+        {
+            if (IdleTimeStamp.TryElapsedSeconds(key, out var seconds) && seconds >= ManageMenuController.CollectionWaitSeconds)
+            {
+                canvasManagerInstance?.ShowWelcomeBackManageMenu();
+                return;
+            }
+        }
+    }
+
+    /// <summary>The leaving stamp: when the player last left the game.</summary>
+    public static void UpdateIdleTimeStamp() => IdleTimeStamp.Write(IdleTimeStamp.QuitTimeStampKey);
+
+    /// <summary>Registers the channel and schedules a notification <paramref name="hours"/> from now on it.
+    /// Minutes are kept for the callers' sake; none passes any.</summary>
+    public static void RegisterNotification(string title, string body, int hours, int minutes, string channelId, string channelName)
+    {
+        if (!GameApp.IsBooted)
+        {
+            return;
+        }
+
+        var notifications = GameApp.Current.Services.Notifications;
+        notifications.CreateChannel(channelId, channelName, NotificationChannelDescription);
+        notifications.Schedule(title, body, IdleTimeStamp.Now.AddHours(hours), channelId);
+    }
+
+    /// <summary>What the store's reminder says: the goods its customers come for.</summary>
+    public static string NotificationBodyFor(int sceneIndex) => sceneIndex switch
+    {
+        (int)MySceneType.StoreScene2 => "{0} customers need your milk and coffee",
+        (int)MySceneType.StoreScene3 => "{0} customers need your orange juice and pizza",
+        (int)MySceneType.StoreScene4 => "{0} customers need your orange tea and honey",
+        _ => "{0} customers need your tomatoes and eggs",
+    };
 
     /// <summary>An object's save key: its name in the loading scene and store 1, "{name}_{sceneName}" elsewhere.</summary>
     public static string GetSaveKeyName(string name)
@@ -330,6 +415,30 @@ public sealed class GameManager : Component
         var world = GameApp.Current.World;
         world.Scenes.LoadScene(index);
         world.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Going away: the leaving stamp, then the reminders, once the player has a reason to come back.</summary>
+    private void OnApplicationPause(int paused)
+    {
+        if (paused == 0)
+        {
+            return;
+        }
+
+        UpdateIdleTimeStamp();
+        if (!GameSingleton.ShouldSendNotification())
+        {
+            return;
+        }
+
+        var customers = GameApp.Current.Services.CosmeticRandom.Range(4, 7);
+        var body = string.Format(CultureInfo.InvariantCulture, NotificationBodyFor(sceneIndex), customers);
+        RegisterNotification(NotificationTitle, body, NotificationDelayHours, 0, NotificationChannel, NotificationChannelName);
+        if (canvasManagerInstance?.IsManageMenuOpen == true)
+        {
+            RegisterNotification(NotificationTitle, ManageMenuController.NotificationText, ManageMenuController.NotificationDelayHours, 0,
+                ManageMenuController.NotificationChannel, ManageMenuController.NotificationChannelName);
+        }
     }
 
     /// <summary>While world labels are switched off, a hidden canvas is still in use, not free.</summary>

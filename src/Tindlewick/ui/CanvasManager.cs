@@ -1,6 +1,7 @@
 using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Monetisation;
+using Tindlewick.Idle;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -57,6 +58,15 @@ public sealed class CanvasManager : Component, IProgressHud
 
     /// <summary>The booster offers and timers; none in a store that offers no boosters.</summary>
     public BoosterAdsController? boosterAdsInstance;
+
+    /// <summary>The welcome-back screen and the manage menu, each made from its template at its first showing.</summary>
+    public Prefab? welcomeBackTemplate;
+    public WelcomeBackController? welcomeBackInstance;
+    public Prefab? manageMenuTemplate;
+    public ManageMenuController? manageMenuInstance;
+
+    /// <summary>Seconds away before the welcome-back screen is offered.</summary>
+    public int welcomeBackMinTimeAway = WelcomeBackController.DefaultMinTimeAway;
 
     private Action? openUpgradeMenu;
 
@@ -164,18 +174,7 @@ public sealed class CanvasManager : Component, IProgressHud
     /// the box. Returns the menu, or none when the HUD has no template for it.</summary>
     public SafeBoxMenuController? ShowSafeBoxMenu(SafeBoxController safeBox)
     {
-        if (safeBoxMenuInstance == null || safeBoxMenuInstance.IsDestroyed)
-        {
-            if (safeBoxMenuTemplate == null)
-            {
-                Log.Write("The HUD has no safe-box menu to open.");
-                return null;
-            }
-
-            var menu = World.Instantiate(safeBoxMenuTemplate, Transform);
-            safeBoxMenuInstance = menu.GetComponent<SafeBoxMenuController>();
-        }
-
+        safeBoxMenuInstance = MakeOnce(safeBoxMenuInstance, safeBoxMenuTemplate, "safe-box menu");
         if (safeBoxMenuInstance == null)
         {
             return null;
@@ -275,19 +274,59 @@ public sealed class CanvasManager : Component, IProgressHud
     private TMenu? ShowMenu<TMenu>(TMenu? instance, Prefab? template)
         where TMenu : MenuController
     {
-        if (instance == null || instance.IsDestroyed)
-        {
-            if (template == null)
-            {
-                Log.Write($"The HUD has no {typeof(TMenu).Name} to open.");
-                return null;
-            }
-
-            instance = World.Instantiate(template, Transform).GetComponent<TMenu>();
-        }
-
+        instance = MakeOnce(instance, template, typeof(TMenu).Name);
         instance?.GameObject.SetActive(true);
         return instance;
+    }
+
+    public int GetWelcomeBackMinTimeAway() => welcomeBackMinTimeAway;
+
+    public void ShowWelcomeBackWith(long secondsAway)
+    {
+        welcomeBackInstance = MakeOnce(welcomeBackInstance, welcomeBackTemplate, "welcome-back screen");
+        if (welcomeBackInstance == null)
+        {
+            return;
+        }
+
+        welcomeBackInstance.GameObject.SetActive(true);
+        welcomeBackInstance.ActivateWith(secondsAway);
+        SoundManager.instance?.GameIsInMenuMode();
+    }
+
+    public bool IsManageMenuOpen => manageMenuInstance != null && !manageMenuInstance.IsDestroyed && manageMenuInstance.GameObject.ActiveSelf;
+
+    /// <summary>The HUD's manage button.</summary>
+    public void OnPressManageMenuButton()
+    {
+        SoundManager.instance?.PlayTapSound();
+        OpenManageMenu(false);
+    }
+
+    public void ShowWelcomeBackManageMenu() => OpenManageMenu(true);
+
+    public ManageMenuController? OpenManageMenu(bool asWelcomeBack)
+    {
+        manageMenuInstance = MakeOnce(manageMenuInstance, manageMenuTemplate, "manage menu");
+        manageMenuInstance?.Open(asWelcomeBack);
+        return manageMenuInstance;
+    }
+
+    private T? MakeOnce<T>(T? made, Prefab? template, string what)
+        where T : Component
+    {
+        if (made != null && !made.IsDestroyed)
+        {
+            return made;
+        }
+
+        if (template == null)
+        {
+            Log.Write($"The HUD has no {what} to open.");
+            return null;
+        }
+
+        return World.Instantiate(template, Transform).GetComponent<T>();
     }
 
     /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
@@ -327,6 +366,9 @@ public sealed class CanvasManager : Component, IProgressHud
 
         IsChangingScene = true;
         boosterAdsInstance?.StoreRemainingTimers();
+
+        // Time spent travelling is play, not time away: the next store must not pay a welcome back for it.
+        GameManager.UpdateIdleTimeStamp();
 
         // The next store reads the save file afresh, so everything of this one must be in it first.
         if (GameApp.IsBooted)

@@ -137,6 +137,7 @@ public class GameManagerTests
     [InlineData(AbEaster.Control, AbSafeBoxManage.Control, WelcomeBackCheck.IdleIncome)]
     [InlineData(AbEaster.ManageMenu, AbSafeBoxManage.Control, WelcomeBackCheck.ManageMenuIncome)]
     [InlineData(AbEaster.ManageMenu, AbSafeBoxManage.SafeBox, WelcomeBackCheck.ManageMenuIncome)]
+    [InlineData(AbEaster.Control, AbSafeBoxManage.ManageMenu, WelcomeBackCheck.ManageMenuIncome)]
     [InlineData(AbEaster.SafeBox, AbSafeBoxManage.Control, WelcomeBackCheck.None)]
     [InlineData(AbEaster.Control, AbSafeBoxManage.SafeBox, WelcomeBackCheck.None)]
     [InlineData((AbEaster)1, (AbSafeBoxManage)7, WelcomeBackCheck.IdleIncome)]

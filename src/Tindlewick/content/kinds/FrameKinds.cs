@@ -101,6 +101,8 @@ public static class FrameKinds
         hud.phoneOrderMenuTemplate = PhoneOrderMenuTemplate.Menu;
         hud.phoneOrderLocationMenuTemplate = PhoneOrderMenuTemplate.LocationMenu;
         hud.phoneOrderButton = PhoneOrderMenuTemplate.HudButton(target, hud.OnPressPhoneOrderButton, out hud.phoneOrderHolderObj);
+        hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
+        hud.manageMenuTemplate = ManageMenuTemplate.Menu;
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
