@@ -198,6 +198,35 @@ public class SceneContentTests
         }
     }
 
+    /// <summary>
+    /// Records kept under an object's plain name are one record in every store: a starting bill named alike in two
+    /// stores would be picked up in one and gone from the other, while the player, whose record is the wallet,
+    /// must be named alike in all of them.
+    /// </summary>
+    [Fact]
+    public void No_two_stores_share_a_record_they_must_not_and_every_store_shares_the_players()
+    {
+        var stores = SceneCatalog.LoadAll().Where(scene => scene.Store != null).ToList();
+        Assert.True(stores.Count > 1, "the cross-store check needs at least two stores");
+        var ownerOf = new Dictionary<string, string>();
+        foreach (var scene in stores)
+        {
+            var world = BuildScene(scene);
+            var registries = new List<ProgressManager>();
+            world.FindObjectsOfType(registries, includeInactive: true);
+            var bills = Assert.Single(registries).initialCashList;
+            Assert.NotEmpty(bills);
+            foreach (var bill in bills)
+            {
+                Assert.True(ownerOf.TryAdd(bill.Name, scene.Name), $"starting bill '{bill.Name}' of {scene.Name} shares its record with {ownerOf.GetValueOrDefault(bill.Name)}");
+            }
+
+            var players = new List<PlayerHumanController>();
+            world.FindObjectsOfType(players, includeInactive: true);
+            Assert.Equal("Player", Assert.Single(players).Name);
+        }
+    }
+
     /// <summary>How many levels a price list sells before its price says there is none left.</summary>
     private static int Levels(Func<int> price, Action raise)
     {
