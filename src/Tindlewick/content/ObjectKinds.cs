@@ -26,6 +26,7 @@ public static class ObjectKinds
         PadKinds.Register,
         WorkerKinds.Register,
         SafeBoxKinds.Register,
+        TravelKinds.Register,
         UpgradeKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;

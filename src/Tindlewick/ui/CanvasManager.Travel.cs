@@ -24,7 +24,6 @@ public sealed partial class CanvasManager
     public IManageMenu? manageMenu;
 
     public Prefab? mapMenuTemplate;
-    public Prefab? mapMenuCloseButtonTemplate;
     public MapMenuController? mapMenuInstance;
 
     /// <summary>The welcome pop-up of a regular store's first visit, and the one of an event store's.</summary>
@@ -118,14 +117,15 @@ public sealed partial class CanvasManager
         welcomeMartInstance = World.Instantiate(template, Transform).GetComponent<UpdateScreenController>();
     }
 
-    /// <summary>The van button: the map menu, made once, with the event countdowns brought up to date.</summary>
+    /// <summary>The van button: the map menu, made once (it always has a close button, so the close-button
+    /// variant needs no template of its own), with the event countdowns brought up to date.</summary>
     public void OnPressLocationMenu()
     {
         SoundManager.instance?.PlayTapSound();
         SoundManager.instance?.PlayCarSound();
         if (mapMenuInstance == null || mapMenuInstance.IsDestroyed)
         {
-            var template = MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.CloseButton ? mapMenuCloseButtonTemplate ?? mapMenuTemplate : mapMenuTemplate;
+            var template = mapMenuTemplate;
             if (template == null)
             {
                 Log.Write("The HUD has no map menu to open.");

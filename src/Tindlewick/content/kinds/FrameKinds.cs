@@ -98,11 +98,23 @@ public static class FrameKinds
         hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
         hud.safeBoxMenuTemplate = SafeBoxMenuTemplate.Menu;
         hud.safeBoxButton = SafeBoxMenuTemplate.HudButton(target, hud.OnPressSafeBoxButton);
+        AddTravel(target, hud);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
         hud.fadeOverlay = fade;
         BuildInfoScreen(target, hud);
+    }
+
+    /// <summary>The van and manage buttons, the map and the welcome pop-ups, and each store's loading colour.</summary>
+    private static void AddTravel(GameObject hudObject, CanvasManager hud)
+    {
+        hud.loadingScreenBackgroundColor = [.. MapMenuTemplate.StoreColours];
+        hud.mapMenuTemplate = MapMenuTemplate.Menu;
+        hud.vanButton = MapMenuTemplate.VanButton(hudObject, hud.OnPressLocationMenu);
+        hud.manageMenuButton = MapMenuTemplate.ManageButton(hudObject, hud.OnPressManageMenuButton);
+        hud.welcomeMartTemplate = WelcomeMartTemplate.Mart;
+        hud.welcomeEventTemplate = WelcomeMartTemplate.Event;
     }
 
     private static void BuildInfoScreen(GameObject hudObject, CanvasManager hud)
