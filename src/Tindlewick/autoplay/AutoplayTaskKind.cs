@@ -13,4 +13,5 @@ public enum AutoplayTaskKind
     Wait,
     UpgradeInMenu,
     CollectSafeBox,
+    Travel,
 }
