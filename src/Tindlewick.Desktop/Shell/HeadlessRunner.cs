@@ -23,6 +23,7 @@ public static class HeadlessRunner
 
         var limit = RunLimit.From(setup.Options);
         var stats = new FrameStats();
+        var timeline = setup.Options.TimelinePath != null ? new ProgressTimeline() : null;
         var frames = 0;
         var seconds = 0.0;
         using var stop = StopRequest.Listen();
@@ -33,17 +34,36 @@ public static class HeadlessRunner
             clock.LocalNow = setup.StartTime + TimeSpan.FromSeconds(seconds);
             setup.Videos.Advance(Step);
             app.Step(Step);
+            timeline?.Sample(app.World, seconds);
             frames++;
             var frameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             stats.Record(frameSeconds, frameSeconds, frameSeconds);
         }
 
         app.Shutdown();
+        if (timeline != null && !TryWrite(timeline, setup.Options.TimelinePath!))
+        {
+            return DesktopApp.Failure;
+        }
         if (setup.Options.PrintStats)
         {
             stats.Print(Console.Out);
         }
 
         return DesktopApp.Success;
+    }
+
+    private static bool TryWrite(ProgressTimeline timeline, string path)
+    {
+        try
+        {
+            timeline.Write(path);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The timeline could not be written to {path}: {error.Message}");
+            return false;
+        }
     }
 }
