@@ -41,7 +41,7 @@ public static class TravelKinds
         pad.particleTypeList.Add(Particletype.Big);
     }
 
-    /// <summary>A delivery van facing the way it will drive: a tall box body with a band in the store's colour,
+    /// <summary>A delivery van facing the way it will drive: a tall box body with a band and a roof in the store's colour,
     /// a lower cab with its windscreen and side windows, lights, bumpers and four tyres.</summary>
     private static Transform Van(GameObject target, MatNextStoreDefinition definition)
     {
@@ -54,6 +54,8 @@ public static class TravelKinds
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(-0.55f, 1.45f, 0f), new Vector3(3.2f, 2.1f, 2f), body));
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(-0.55f, 1.2f, 1.01f), new Vector3(3.0f, 0.45f, 0.02f), stripe));
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(-0.55f, 1.2f, -1.01f), new Vector3(3.0f, 0.45f, 0.02f), stripe));
+        // The roof carries the store's colour too: the camera looks down on it.
+        look.Add(new ShapePart(ShapeKind.Box, new Vector3(-0.55f, 2.51f, 0f), new Vector3(2.8f, 0.04f, 1.6f), stripe));
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(1.6f, 1.05f, 0f), new Vector3(1.3f, 1.3f, 1.9f), body));
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(2.26f, 1.35f, 0f), new Vector3(0.04f, 0.55f, 1.6f), GlassColour));
         look.Add(new ShapePart(ShapeKind.Box, new Vector3(1.7f, 1.4f, 0.96f), new Vector3(0.7f, 0.45f, 0.02f), GlassColour));

@@ -129,10 +129,11 @@ public static class MapMenuTemplate
         here.GameObject.SetActive(false);
         entry.hereMarker = here.GameObject;
 
-        var locked = UiFactory.Image(cardObject, "Locked", Centre, Vector2.Zero, CardSize, LockShade, UiImageShape.RoundedRectangle);
+        // The lock covers the picture and the button but leaves the store's name readable.
+        var locked = UiFactory.Image(cardObject, "Locked", TopCentre, new Vector2(0f, 58f), new Vector2(CardSize.X, CardSize.Y - 58f), LockShade, UiImageShape.RoundedRectangle);
         locked.CornerRadius = 22f;
         Padlock(locked.GameObject);
-        entry.lockText = UiFactory.Text(locked.GameObject, "LockText", TopCentre, new Vector2(0f, 206f), new Vector2(210f, 80f), lockTitle, 28f, Rgba.White);
+        entry.lockText = UiFactory.Text(locked.GameObject, "LockText", TopCentre, new Vector2(0f, 170f), new Vector2(224f, 50f), lockTitle, 26f, Rgba.White);
         entry.lockText.Bold = true;
         entry.lockText.WordWrap = true;
         locked.GameObject.SetActive(false);
@@ -175,10 +176,10 @@ public static class MapMenuTemplate
 
     private static void Padlock(GameObject parent)
     {
-        UiFactory.Image(parent, "Shackle", TopCentre, new Vector2(0f, 74f), new Vector2(64f, 72f), Rgba.White, UiImageShape.Circle);
-        UiFactory.Image(parent, "ShackleHole", TopCentre, new Vector2(0f, 88f), new Vector2(38f, 48f), LockShade.WithAlpha(255), UiImageShape.Circle);
-        UiFactory.Image(parent, "Body", TopCentre, new Vector2(0f, 112f), new Vector2(92f, 72f), new Rgba(250, 200, 70), UiImageShape.RoundedRectangle).CornerRadius = 12f;
-        UiFactory.Image(parent, "Keyhole", TopCentre, new Vector2(0f, 132f), new Vector2(16f, 28f), UpgradeMenuTemplate.Ink, UiImageShape.RoundedRectangle);
+        UiFactory.Image(parent, "Shackle", TopCentre, new Vector2(0f, 24f), new Vector2(64f, 72f), Rgba.White, UiImageShape.Circle);
+        UiFactory.Image(parent, "ShackleHole", TopCentre, new Vector2(0f, 38f), new Vector2(38f, 48f), LockShade.WithAlpha(255), UiImageShape.Circle);
+        UiFactory.Image(parent, "Body", TopCentre, new Vector2(0f, 62f), new Vector2(92f, 72f), new Rgba(250, 200, 70), UiImageShape.RoundedRectangle).CornerRadius = 12f;
+        UiFactory.Image(parent, "Keyhole", TopCentre, new Vector2(0f, 82f), new Vector2(16f, 28f), UpgradeMenuTemplate.Ink, UiImageShape.RoundedRectangle);
     }
 
     /// <summary>A side view of the van in UI shapes: body, cab window and two wheels.</summary>
