@@ -81,6 +81,7 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(PlayerWorkerChefController)] = ("PlayerWorkerChefController", WorkerFields),
         [typeof(WorkerCashierController)] = ("WorkerCashierController", ["isUnlocked"]),
         [typeof(Tindlewick.SafeBox.SafeBoxController)] = ("SafeBoxController", ["currentLevel", "currentCashAmount"]),
+        [typeof(Tindlewick.Meta.MatNextStore)] = ("MatNextStore", ["isUnlocked"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;
