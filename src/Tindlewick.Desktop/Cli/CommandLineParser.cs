@@ -20,6 +20,8 @@ public static class CommandLineParser
           --scene N             start in the scene with build index N instead of the last one played
           --data-dir DIR        keep preferences and the save file in DIR
           --screenshot FILE     write the last frame to FILE (a .png) on exit; needs a window
+          --timeline FILE       headless: write each progress step to FILE (comma-separated) and a plot of
+                                every store's completion against time beside it (FILE with .svg)
           --stats               print frame-time statistics on exit (waits for the GPU every frame to time it)
           --msaa on|off         force 4x anti-aliasing on or off (default: on, except on software OpenGL)
           --show-markers        draw the development markers (spawn, exit and queue points) in every scene
@@ -106,7 +108,7 @@ public static class CommandLineParser
     private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats" or "--show-markers";
 
     private static bool IsKnown(string name) => IsSwitch(name) || name is "--seconds" or "--frames" or "--scene"
-        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa";
+        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa" or "--timeline";
 
     private static string? Apply(string name, string value, ref DesktopOptions options, List<KeyValuePair<string, string>> variants)
     {
@@ -167,6 +169,15 @@ public static class CommandLineParser
                 options = options with { IconAtlasPath = value };
                 return null;
 
+            case "--timeline":
+                if (string.IsNullOrWhiteSpace(value) || value.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+                {
+                    return $"--timeline needs a file name for the rows (the plot goes beside it as .svg), not '{value}'.";
+                }
+
+                options = options with { TimelinePath = value };
+                return null;
+
             case "--variant":
                 var equals = value.IndexOf('=');
                 var key = equals < 0 ? string.Empty : value[..equals];
@@ -211,6 +222,11 @@ public static class CommandLineParser
         if (options.Headless && options.ScreenshotPath != null)
         {
             return "--screenshot needs a window, so it cannot be combined with --headless.";
+        }
+
+        if (!options.Headless && options.TimelinePath != null)
+        {
+            return "--timeline reports a headless run; add --headless.";
         }
 
         if (options.Headless && options.IconAtlasPath != null)

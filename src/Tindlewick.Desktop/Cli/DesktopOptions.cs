@@ -33,4 +33,7 @@ public sealed record DesktopOptions
     public IReadOnlyList<KeyValuePair<string, string>> Variants { get; init; } = [];
 
     public string? DeepLink { get; init; }
+
+    /// <summary>Where a headless run writes its progress steps; the plot goes beside it with ".svg".</summary>
+    public string? TimelinePath { get; init; }
 }

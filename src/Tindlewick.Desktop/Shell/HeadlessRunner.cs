@@ -25,6 +25,7 @@ public static class HeadlessRunner
 
         var limit = RunLimit.From(setup.Options);
         var stats = new FrameStats();
+        var timeline = setup.Options.TimelinePath != null ? new ProgressTimeline() : null;
         var frames = 0;
         var seconds = 0.0;
         using var stop = StopRequest.Listen();
@@ -36,6 +37,7 @@ public static class HeadlessRunner
             setup.Videos.Advance(Step);
             app.Step(Step);
             LogDue(notifications);
+            timeline?.Sample(app.World, seconds);
             frames++;
             var frameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             stats.Record(frameSeconds, frameSeconds, frameSeconds);
@@ -43,6 +45,10 @@ public static class HeadlessRunner
 
         app.Shutdown();
         notifications.LogPending();
+        if (timeline != null && !TryWrite(timeline, setup.Options.TimelinePath!))
+        {
+            return DesktopApp.Failure;
+        }
         if (setup.Options.PrintStats)
         {
             stats.Print(Console.Out);
@@ -57,6 +63,20 @@ public static class HeadlessRunner
         while (notifications.TryTakeDue(out var due))
         {
             Log.Write($"Notification on {due.ChannelId}: {due.Title}: {due.Body}");
+        }
+    }
+
+    private static bool TryWrite(ProgressTimeline timeline, string path)
+    {
+        try
+        {
+            timeline.Write(path);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The timeline could not be written to {path}: {error.Message}");
+            return false;
         }
     }
 }

@@ -5,6 +5,7 @@ using Tindlewick.Fixtures;
 using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Monetisation;
+using Tindlewick.Meta;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Input;
 using Tindlewick.Platform.Navigation;
@@ -30,6 +31,8 @@ namespace Tindlewick.Autoplay;
 /// the cheapest upgrade is next. A carrier's levels are bought on its pads, never in the menu: a pad counts its
 /// level and a step of its own, where the menu row counts the level only and would leave the pad with nothing
 /// to sell. Menu levels offered by video only are left alone.</para>
+/// <para>Travel: once the store is complete (its van is its last purchase) and the next store exists, the bot
+/// stands on the van pad and rides on; a welcome pop-up is claimed through its button.</para>
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -93,6 +96,14 @@ public sealed class AutoplayBot
         {
             world.Input.Joystick = JoystickInput.Released;
             task = AutoplayTaskKind.None;
+            return;
+        }
+
+        // A store's first visit greets with a gift: claim it, as the pop-up covers the store.
+        if (WelcomePopUp() is { } welcome)
+        {
+            world.Input.Joystick = JoystickInput.Released;
+            Tap(world, welcome.claimButton);
             return;
         }
 
@@ -195,6 +206,12 @@ public sealed class AutoplayBot
     private void Choose(World world, PlayerHumanController player, double now)
     {
         Collect(world);
+        if (TryTravel(world, player))
+        {
+            Begin(now);
+            return;
+        }
+
         // Spending comes before the desk: once workers keep the shelves stocked, the desk always has a queue.
         if (TryDeliver(player) || TryCollectDeskCash(DeskCashWorthLeavingFor) || TryCollectSafeBox() || TryExtraCashPad() || TrySpend(player) || TryStaffDesk()
             || TryCollectLooseItem(world, player) || TryCollectDeskCash(1) || TryRestock(player))
@@ -222,6 +239,27 @@ public sealed class AutoplayBot
         world.FindObjectsOfType(mats);
         extraCashPad = world.FindObjectOfType<MatRVSpawnerController>()?.matExtraCash;
     }
+
+    /// <summary>A complete store with a bought van and a next store to go to: ride on.</summary>
+    private bool TryTravel(World world, PlayerHumanController player)
+    {
+        if (player.GetCompletionRate(player.currentStore) < 1f || world.FindObjectOfType<MatNextStore>() is not { isUnlocked: true } van)
+        {
+            return false;
+        }
+
+        var next = (int)MapMenuRules.NextMart(GameManager.instance?.sceneIndex ?? 0);
+        if (!GameApp.IsBooted || GameApp.Current.Stores.At(next).Kind == Content.StoreKind.None || !world.Scenes.HasScene(next))
+        {
+            return false;
+        }
+
+        Set(AutoplayTaskKind.Travel, van.Transform, van);
+        return true;
+    }
+
+    private static UpdateScreenController? WelcomePopUp() =>
+        GameManager.instance?.canvasManagerInstance?.welcomeMartInstance is { } popUp && !popUp.IsDestroyed && popUp.GameObject.ActiveInHierarchy ? popUp : null;
 
     private bool TryStaffDesk()
     {
@@ -804,6 +842,9 @@ public sealed class AutoplayBot
                 return subject is SafeBoxController safeBox && safeBox.GetCurrentCashAmount() == 0;
             case AutoplayTaskKind.WatchExtraCash:
                 return subject is MatAdvertisingExtraCash offeredPad && !offeredPad.IsShown;
+            case AutoplayTaskKind.Travel:
+                // The ride ends with the store; the pad's fill and the van's drive-off take their time.
+                return false;
             case AutoplayTaskKind.Wait:
                 // Waiting ends as soon as there is something better to do.
                 return now - taskStartedAt > StallSeconds;

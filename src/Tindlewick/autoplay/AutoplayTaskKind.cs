@@ -14,4 +14,5 @@ public enum AutoplayTaskKind
     UpgradeInMenu,
     CollectSafeBox,
     WatchExtraCash,
+    Travel,
 }

@@ -310,6 +310,12 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
             return;
         }
 
+        if (GameManager.IsSceneChangeUnderWay)
+        {
+            direction = Vector3.Zero;
+            return;
+        }
+
         var stick = new Vector3(joystick.Horizontal, 0f, joystick.Vertical);
 
         // A phone stick never leaves its circle; keys held together (up and right) would walk diagonals faster.
@@ -390,7 +396,7 @@ public class PlayerHumanController : PlayerController, IPlayerWallet, IProgressL
 
     public override void CheckHumanFinger(bool isOnInputMat, bool isOnOutputMat, bool isOnInputCashMat, bool isOnOutputCashMat)
     {
-        if (isChasingThiefMode || isControlTakenAway)
+        if (isChasingThiefMode || isControlTakenAway || GameManager.IsSceneChangeUnderWay)
         {
             return;
         }

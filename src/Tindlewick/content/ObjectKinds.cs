@@ -27,6 +27,7 @@ public static class ObjectKinds
         PadKinds.Register,
         WorkerKinds.Register,
         SafeBoxKinds.Register,
+        TravelKinds.Register,
         UpgradeKinds.Register,
         BoosterKinds.Register);
 

@@ -19,6 +19,9 @@ public sealed class StoreDirectory
         }
     }
 
+    /// <summary>Tests play stores of their own under a store's build index; they are told about them here.</summary>
+    internal void Add(int sceneIndex, StoreDefinition store) => stores[sceneIndex] = store;
+
     public StoreDefinition At(int sceneIndex) => stores.GetValueOrDefault(sceneIndex, StoreDefinition.None);
 
     public StoreDefinition At(MySceneType sceneType) => At((int)sceneType);

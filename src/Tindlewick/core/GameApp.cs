@@ -121,7 +121,7 @@ public sealed class GameApp
     {
         Services.PumpEvents();
         Bot?.BeforeFrame(World);
-        for (var i = 0; i < World.Input.TapCount; i++)
+        for (var i = 0; i < World.Input.TapCount && !GameManager.IsSceneChangeUnderWay; i++)
         {
             UiHitTester.TryTap(World, World.Input.GetTap(i));
         }

@@ -187,6 +187,10 @@ public sealed class GameManager : Component
         _ => "{0} customers need your tomatoes and eggs",
     };
 
+    /// <summary>The store is on its way out: from the save before leaving until the next store's root takes over,
+    /// taps and the stick are ignored, since anything they change would miss the save.</summary>
+    public static bool IsSceneChangeUnderWay => instance?.canvasManagerInstance is { IsChangingScene: true };
+
     /// <summary>An object's save key: its name in the loading scene and store 1, "{name}_{sceneName}" elsewhere.</summary>
     public static string GetSaveKeyName(string name)
     {

@@ -15,7 +15,7 @@ namespace Tindlewick.Ui;
 /// The store's head-up display. It opens the upgrade menu and keeps the badge on its button, and it owns the
 /// way out of a store: the fade to the next store's loading colour and the store-to-store loading screen.
 /// </summary>
-public sealed class CanvasManager : Component, IProgressHud
+public sealed partial class CanvasManager : Component, IProgressHud
 {
     public const float FadeSeconds = 0.5f;
     public const string HasSeenUpgradeMenuKey = "HasSeenUpgradeMenu";
@@ -70,7 +70,8 @@ public sealed class CanvasManager : Component, IProgressHud
 
     private Action? openUpgradeMenu;
 
-    /// <summary>Input is blocked from the moment a scene change begins: writes after the save would be lost.</summary>
+    /// <summary>Input is blocked from the moment a scene change begins (the save before leaving) until the next
+    /// store is live: writes after the save would be lost. <see cref="GameManager.IsSceneChangeUnderWay"/> reads it.</summary>
     public bool IsChangingScene { get; private set; }
 
     /// <summary>The registry lights the upgrade badge when a machine or a worker is added.</summary>
@@ -94,6 +95,8 @@ public sealed class CanvasManager : Component, IProgressHud
         {
             TurnOnSafeBoxButton();
         }
+
+        StartTravel();
     }
 
     public void OnPressUpgradeButton()
@@ -358,7 +361,7 @@ public sealed class CanvasManager : Component, IProgressHud
             return;
         }
 
-        if (!GameApp.IsBooted || GameApp.Current.Stores.At(targetScene).Kind == StoreKind.None || !World.Scenes.HasScene(targetScene))
+        if (!IsStoreToLoad(targetScene))
         {
             Log.Write($"Scene change to {targetScene} refused: no such store.");
             return;

@@ -114,6 +114,8 @@ public sealed class CommandLineParserTests
     [InlineData("--msaa yes", "on or off")]
     [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--show-markers=1", "--show-markers takes no value")]
+    [InlineData("--timeline run.csv", "--headless")]
+    [InlineData("--headless --timeline run.svg", ".svg")]
     public void Parse_BadCommandLine_IsRejectedNamingTheProblem(string commandLine, string expectedInMessage)
     {
         var result = CommandLineParser.Parse(commandLine.Split(' '));
@@ -126,7 +128,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void HelpText_ListsEveryFlagTheParserAccepts()
     {
-        string[] flags = ["--headless", "--seconds", "--frames", "--autoplay", "--scene", "--data-dir", "--screenshot", "--stats", "--msaa", "--show-markers", "--variant", "--deeplink", "--help"];
+        string[] flags = ["--headless", "--seconds", "--frames", "--autoplay", "--scene", "--data-dir", "--screenshot", "--stats", "--msaa", "--show-markers", "--variant", "--deeplink", "--timeline", "--help"];
 
         foreach (var flag in flags)
         {

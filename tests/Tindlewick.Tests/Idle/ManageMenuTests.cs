@@ -29,11 +29,10 @@ public sealed class ManageMenuTests
 
     [Theory]
     [InlineData(1, 0, "Mart 1 - 0% completed", 0)]
-    [InlineData(1, 44, "Mart 1 - 50% completed", 150)]
-    [InlineData(1, 1, "Mart 1 - 2% completed", 4)] // 1/88 of 300 is 3.4: both round up
+    [InlineData(1, 1, "Mart 1 - 2% completed", 4)] // 1/89 of 300 is 3.4: both round up
     [InlineData(1, 120, "Mart 1 - 100% completed", 300)] // upgrades push the count past the total
-    [InlineData(4, 79, "Mart 4 - 100% completed", 1200)]
-    [InlineData(4, 95, "Mart 4 - 100% completed", 1200)]
+    [InlineData(4, 0, "Mart 4 - 0% completed", 0)]
+    [InlineData(4, 500, "Mart 4 - 100% completed", 1200)]
     public void A_rows_income_is_its_completion_share_of_the_marts_ceiling_and_never_passes_it(int mart, int completion, string title, int income)
     {
         using var store = new IdleTestStore(safeBoxManage: ManageMenuVariant);
@@ -74,18 +73,18 @@ public sealed class ManageMenuTests
     public void Collecting_pays_the_income_at_once_starts_a_new_wait_and_survives_a_crash()
     {
         using var store = new IdleTestStore(s => s.StampAgo(Mart1, TimeSpan.FromHours(4)), ManageMenuVariant);
-        store.Player.mart1Completion = 44;
+        store.Player.mart1Completion = 500; // past the total: the whole ceiling, whatever the store authors
         var row = store.Hud.OpenManageMenu(false)!.mart1Holder!;
         var wallet = store.Player.cashAmount;
 
         row.OnPressCollectButton();
         row.OnPressCollectButton();
 
-        Assert.Equal(wallet + 150, store.Player.cashAmount);
+        Assert.Equal(wallet + 300, store.Player.cashAmount);
         Assert.Equal(store.NowText, store.StampText(Mart1));
         Assert.False(row.IsReady);
         store.CrashAndRelaunch();
-        Assert.Equal(wallet + 150, store.Player.cashAmount);
+        Assert.Equal(wallet + 300, store.Player.cashAmount);
         Assert.False(store.ManageMenuShown);
     }
 

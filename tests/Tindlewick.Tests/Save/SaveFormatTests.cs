@@ -83,6 +83,7 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(WorkerCashierController)] = ("WorkerCashierController", ["isUnlocked"]),
         [typeof(Tindlewick.SafeBox.SafeBoxController)] = ("SafeBoxController", ["currentLevel", "currentCashAmount"]),
         [typeof(Tindlewick.Monetisation.MatAdvertisingExtraCash)] = ("MatAdvertisingExtraCash", ["currentlyWatched", "savedDaysOfTheYear"]),
+        [typeof(Tindlewick.Meta.MatNextStore)] = ("MatNextStore", ["isUnlocked"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;

@@ -103,11 +103,23 @@ public static class FrameKinds
         hud.phoneOrderButton = PhoneOrderMenuTemplate.HudButton(target, hud.OnPressPhoneOrderButton, out hud.phoneOrderHolderObj);
         hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
         hud.manageMenuTemplate = ManageMenuTemplate.Menu;
+        AddTravel(target, hud);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
         hud.fadeOverlay = fade;
         BuildInfoScreen(target, hud);
+    }
+
+    /// <summary>The van and manage buttons, the map and the welcome pop-ups, and each store's loading colour.</summary>
+    private static void AddTravel(GameObject hudObject, CanvasManager hud)
+    {
+        hud.loadingScreenBackgroundColor = [.. MapMenuTemplate.StoreColours];
+        hud.mapMenuTemplate = MapMenuTemplate.Menu;
+        hud.vanButton = MapMenuTemplate.VanButton(hudObject, hud.OnPressLocationMenu);
+        hud.manageMenuButton = MapMenuTemplate.ManageButton(hudObject, hud.OnPressManageMenuButton);
+        hud.welcomeMartTemplate = WelcomeMartTemplate.Mart;
+        hud.welcomeEventTemplate = WelcomeMartTemplate.Event;
     }
 
     private static void BuildInfoScreen(GameObject hudObject, CanvasManager hud)
