@@ -263,6 +263,25 @@ public class SceneContentTests
         Assert.Equal((MartCompletion.None, 0, 0, VanFlag.None), (store!.Completion, store.CompletionTotal, store.MaxIdleIncome, store.Van));
     }
 
+    /// <summary>A starting bill keeps its record under its bare name in every store, so a bill named alike in two
+    /// stores would read as picked up in the second before it was ever shown there.</summary>
+    [Fact]
+    public void No_two_stores_share_a_starting_bill_name()
+    {
+        var owner = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.Store != null))
+        {
+            var bills = Flatten(scene.Objects).Where(o => o.Kind == "ProgressManager").SelectMany(o => Names(o.Settings, "initialCashList")).ToList();
+            Assert.True(bills.Count > 0, $"{scene.Name} lays out no starting bills");
+            foreach (var bill in bills)
+            {
+                Assert.True(owner.TryAdd(bill, scene.Name), $"'{bill}' is a starting bill of both {owner.GetValueOrDefault(bill)} and {scene.Name}");
+            }
+        }
+
+        Assert.True(owner.Values.Distinct().Count() > 1, "the check needs two stores with bills to compare");
+    }
+
     [Fact]
     public void Every_store_has_a_root_manager_first_a_camera_and_a_light()
     {

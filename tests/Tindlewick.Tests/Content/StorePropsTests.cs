@@ -7,16 +7,18 @@ using Tindlewick.Tests.Hosting;
 
 namespace Tindlewick.Tests.Content;
 
-/// <summary>Store 1's decoration: the sign names the store, and the props cut no walk to a pad, a queue place
+/// <summary>The stores' decoration: the sign names the store, and the props cut no walk to a pad, a queue place
 /// or the door, with the whole store open; the unlock pads count too, paid and hidden as they are by then.</summary>
 public class StorePropsTests
 {
     private const float WalkerRadius = 0.35f;
 
-    [Fact]
-    public void With_every_pad_paid_the_player_can_still_walk_to_every_pad_queue_place_and_the_door()
+    [Theory]
+    [InlineData(1, "S1")]
+    [InlineData(2, "S2")]
+    public void With_every_pad_paid_the_player_can_still_walk_to_every_pad_queue_place_and_the_door(int store, string prefix)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().Boot(sceneOverride: store).RunUntilStore(store);
         host.CompleteEveryPad();
         host.Step(2);
         var navigation = host.World.Navigation;
@@ -28,9 +30,9 @@ public class StorePropsTests
         Add<MatController>(host, places);
         Add<SlotShelfQueueController>(host, places);
         Add<SlotCashierQueueController>(host, places);
-        places.Add(("spawn", host.FindObject("S1_CustomerSpawn").Transform.Position));
-        places.Add(("exit", host.FindObject("S1_CustomerExit").Transform.Position));
-        Assert.True(places.Count > 20, $"store 1 has only {places.Count} places to walk to");
+        places.Add(("spawn", host.FindObject($"{prefix}_CustomerSpawn").Transform.Position));
+        places.Add(("exit", host.FindObject($"{prefix}_CustomerExit").Transform.Position));
+        Assert.True(places.Count > 20, $"store {store} has only {places.Count} places to walk to");
 
         foreach (var (name, place) in places)
         {
@@ -39,15 +41,17 @@ public class StorePropsTests
         }
     }
 
-    [Fact]
-    public void The_door_sign_carries_the_stores_name()
+    [Theory]
+    [InlineData(1, "S1_DoorSign", "Tindlewick")]
+    [InlineData(2, "S2_DoorSign", "Mart 2")]
+    public void The_door_sign_carries_the_stores_name(int store, string sign, string name)
     {
-        using var host = new TestHost().RunUntilStore();
+        using var host = new TestHost().Boot(sceneOverride: store).RunUntilStore(store);
         var texts = new List<Tindlewick.Platform.Ui.UiText>();
-        host.FindObject("S1_DoorSign").GetComponentsInChildren(texts, includeInactive: false);
+        host.FindObject(sign).GetComponentsInChildren(texts, includeInactive: false);
 
-        Assert.Contains(texts, text => text.Text == "Tindlewick");
-        Assert.NotNull(host.FindObject("S1_DoorSign").GetComponent<ShapeLook>());
+        Assert.Contains(texts, text => text.Text == name);
+        Assert.NotNull(host.FindObject(sign).GetComponent<ShapeLook>());
     }
 
     private static void Add<T>(TestHost host, List<(string, Vector3)> places)
