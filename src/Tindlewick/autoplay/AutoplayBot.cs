@@ -66,6 +66,12 @@ public sealed class AutoplayBot
     private const float DefaultPlayerRadius = 0.3f;
     private const int WaitingCustomerWeight = 6;
 
+    /// <summary>How many machines deep the bot looks for an ingredient to fetch.</summary>
+    private const int MachineChainDepth = 2;
+
+    /// <summary>Keeps the bot in the store it plays, van or not: a long run that checks one store's books.</summary>
+    public bool StaysInStore { get; init; }
+
     private readonly List<FactoryController> factories = new();
     private readonly List<ShelfController> shelves = new();
     private readonly List<CashierController> desks = new();
@@ -243,7 +249,7 @@ public sealed class AutoplayBot
     /// <summary>A complete store with a bought van and a next store to go to: ride on.</summary>
     private bool TryTravel(World world, PlayerHumanController player)
     {
-        if (player.GetCompletionRate(player.currentStore) < 1f || world.FindObjectOfType<MatNextStore>() is not { isUnlocked: true } van)
+        if (StaysInStore || player.GetCompletionRate(player.currentStore) < 1f || world.FindObjectOfType<MatNextStore>() is not { isUnlocked: true } van)
         {
             return false;
         }
@@ -707,8 +713,10 @@ public sealed class AutoplayBot
     }
 
     /// <summary>A producer with <paramref name="kind"/> ready to take; failing that, one with the ingredient
-    /// of a machine that makes it and has room for more (<paramref name="viaMachine"/>: that machine's input).</summary>
-    private FactoryController? FindSource(MyObjectType kind, PlayerHumanController player, out MatController? viaMachine)
+    /// of a machine that makes it and has room for more (<paramref name="viaMachine"/>: that machine's input);
+    /// failing that, the same search for an ingredient no producer has ready, so a chain of machines whose
+    /// middle product has no shelf of its own (beans, roaster, coffee bar) still gets fed.</summary>
+    private FactoryController? FindSource(MyObjectType kind, PlayerHumanController player, out MatController? viaMachine, int depth = 0)
     {
         viaMachine = null;
         if (!player.CanPickUp(kind))
@@ -729,6 +737,28 @@ public sealed class AutoplayBot
             {
                 viaMachine = input;
                 return ingredient;
+            }
+        }
+
+        if (depth >= MachineChainDepth)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < factories.Count; i++)
+        {
+            if (factories[i] is not FactoryInputProduceController machine || !machine.isUnlocked || machine.outputObjectTypeToProduce != kind)
+            {
+                continue;
+            }
+
+            for (var pad = 0; pad < machine.InputMatCount; pad++)
+            {
+                if (machine.InputMatAt(pad) is { } input && input.objectTypeReq - input.currentProgress > 0
+                    && FindSource(input.objectType, player, out viaMachine, depth + 1) is { } source)
+                {
+                    return source;
+                }
             }
         }
 

@@ -1,3 +1,4 @@
+using Tindlewick.Autoplay;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
@@ -39,8 +40,10 @@ public class StoreLoopTests
     {
         using var host = new TestHost { Autoplay = true }.RunUntilStore();
 
-        // The store's own loop, at its own pace: no video offers, so no boosters and no cash from videos.
+        // The store's own loop, at its own pace: no video offers, so no boosters and no cash from videos, and no
+        // ride to the next store once this one is complete.
         host.Videos.SetAvailable(false);
+        host.App!.Bot = new AutoplayBot { StaysInStore = true };
         var pool = GameManager.instance!.itemPool!;
         var customerPool = host.World.FindObjectOfType<CustomerPool>()!;
         var whereabouts = new ItemWhereabouts(host.World, pool);

@@ -7,7 +7,7 @@ using Tindlewick.Tests.Hosting;
 
 namespace Tindlewick.Tests.Content;
 
-/// <summary>A store's decoration: the sign names the store, and the props cut no walk to a pad, a queue place
+/// <summary>The stores' decoration: the sign names the store, and the props cut no walk to a pad, a queue place
 /// or the door, with the whole store open; the unlock pads count too, paid and hidden as they are by then.</summary>
 public class StorePropsTests
 {
@@ -15,6 +15,7 @@ public class StorePropsTests
 
     [Theory]
     [InlineData(1, "S1_")]
+    [InlineData(2, "S2_")]
     [InlineData(3, "S3_")]
     public void With_every_pad_paid_the_player_can_still_walk_to_every_pad_queue_place_and_the_door(int store, string prefix)
     {
@@ -43,6 +44,7 @@ public class StorePropsTests
 
     [Theory]
     [InlineData(1, "S1_", "Tindlewick")]
+    [InlineData(2, "S2_", "Mart 2")]
     [InlineData(3, "S3_", "Mart 3")]
     public void The_door_sign_carries_the_stores_name(int store, string prefix, string name)
     {

@@ -63,12 +63,13 @@ public sealed class PlayerProgressTests
         Assert.Equal(expected, store.Player.GetCompletionRate(mart3), 0.0001f);
     }
 
-    /// <summary>Store 1's ceiling is its block's; a store not built into the game, an event store and the
-    /// loading scene have none.</summary>
+    /// <summary>A store's ceiling is its block's; the event stores, not built into the game yet, and the loading
+    /// scene have none.</summary>
     [Theory]
     [InlineData(MySceneType.StoreScene1, 300)]
-    [InlineData(MySceneType.StoreScene2, 0)]
+    [InlineData(MySceneType.StoreScene2, 600)]
     [InlineData(MySceneType.ValScene, 0)]
+    [InlineData(MySceneType.EasScene, 0)]
     [InlineData(MySceneType.LoadingScene, 0)]
     public void Idle_income_ceilings_come_from_the_store_blocks(MySceneType scene, int expected)
     {
