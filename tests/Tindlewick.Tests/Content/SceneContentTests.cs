@@ -227,6 +227,20 @@ public class SceneContentTests
         }
     }
 
+    /// <summary>
+    /// The player's stack level is part of the one player record, so it arrives from Mart 1 already bought: a
+    /// later store that sold it again could never be completed by a player who came by van.
+    /// </summary>
+    [Fact]
+    public void Only_the_first_store_sells_the_players_stack_levels()
+    {
+        foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.Store != null && scene.BuildIndex != (int)MySceneType.StoreScene1))
+        {
+            var pads = Flatten(scene.Objects).Where(o => o.Kind == "MatPlayerStackUpgrade").Select(o => o.Name).ToList();
+            Assert.True(pads.Count == 0, $"{scene.Name} sells the player's stack again: {string.Join(", ", pads)}");
+        }
+    }
+
     /// <summary>How many levels a price list sells before its price says there is none left.</summary>
     private static int Levels(Func<int> price, Action raise)
     {
