@@ -367,6 +367,14 @@ public sealed class AutoplayBot
 
         for (var i = 0; i < factories.Count; i++)
         {
+            // A fed harvester takes its crop on a pad of its own, not on a machine's input pads.
+            if (factories[i] is FactoryHarvesterController { isUnlocked: true, matHarvester: { } feed } && feed.objectType == kind
+                && feed.GameObject.ActiveInHierarchy && feed.objectTypeReq - feed.currentProgress > room)
+            {
+                best = feed;
+                room = feed.objectTypeReq - feed.currentProgress;
+            }
+
             if (factories[i] is not FactoryInputProduceController { isUnlocked: true } machine)
             {
                 continue;
@@ -737,6 +745,13 @@ public sealed class AutoplayBot
             {
                 viaMachine = input;
                 return ingredient;
+            }
+
+            if (factories[i] is FactoryHarvesterController { isUnlocked: true, matHarvester: { } feed } harvester && harvester.outputObjectTypeToProduce == kind
+                && feed.objectTypeReq - feed.currentProgress > 0 && FindProducerWithOutput(feed.objectType) is { } crop)
+            {
+                viaMachine = feed;
+                return crop;
             }
         }
 
