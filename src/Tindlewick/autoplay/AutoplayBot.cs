@@ -858,8 +858,9 @@ public sealed class AutoplayBot
             return true;
         }
 
+        // A stall is headway missed while standing at the target; the walk there does not count towards it.
         var mark = Mark(player);
-        if (mark != lastMark)
+        if (mark != lastMark || !IsAt(player))
         {
             lastMark = mark;
             lastChangeAt = now;
