@@ -367,6 +367,14 @@ public sealed class AutoplayBot
 
         for (var i = 0; i < factories.Count; i++)
         {
+            // A fed harvester takes its crop on a pad of its own, not on a machine's input pads.
+            if (factories[i] is FactoryHarvesterController { isUnlocked: true, matHarvester: { } feed } && feed.objectType == kind
+                && feed.GameObject.ActiveInHierarchy && feed.objectTypeReq - feed.currentProgress > room)
+            {
+                best = feed;
+                room = feed.objectTypeReq - feed.currentProgress;
+            }
+
             if (factories[i] is not FactoryInputProduceController { isUnlocked: true } machine)
             {
                 continue;
@@ -738,6 +746,13 @@ public sealed class AutoplayBot
                 viaMachine = input;
                 return ingredient;
             }
+
+            if (factories[i] is FactoryHarvesterController { isUnlocked: true, matHarvester: { } feed } harvester && harvester.outputObjectTypeToProduce == kind
+                && feed.objectTypeReq - feed.currentProgress > 0 && FindProducerWithOutput(feed.objectType) is { } crop)
+            {
+                viaMachine = feed;
+                return crop;
+            }
         }
 
         if (depth >= MachineChainDepth)
@@ -843,8 +858,9 @@ public sealed class AutoplayBot
             return true;
         }
 
+        // A stall is headway missed while standing at the target; the walk there does not count towards it.
         var mark = Mark(player);
-        if (mark != lastMark)
+        if (mark != lastMark || !IsAt(player))
         {
             lastMark = mark;
             lastChangeAt = now;

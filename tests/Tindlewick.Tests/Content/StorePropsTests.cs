@@ -17,6 +17,7 @@ public class StorePropsTests
     [InlineData(1, "S1_")]
     [InlineData(2, "S2_")]
     [InlineData(3, "S3_")]
+    [InlineData(6, "S4_")]
     public void With_every_pad_paid_the_player_can_still_walk_to_every_pad_queue_place_and_the_door(int store, string prefix)
     {
         using var host = Start(store);
@@ -46,6 +47,7 @@ public class StorePropsTests
     [InlineData(1, "S1_", "Tindlewick")]
     [InlineData(2, "S2_", "Mart 2")]
     [InlineData(3, "S3_", "Mart 3")]
+    [InlineData(6, "S4_", "Mart 4")]
     public void The_door_sign_carries_the_stores_name(int store, string prefix, string name)
     {
         using var host = Start(store);

@@ -28,8 +28,8 @@ public class LaunchTests
 
     [Theory]
     [InlineData(1, 1, false)]
-    [InlineData(7, 1, true)]
-    [InlineData(6, 1, true)]
+    [InlineData(7, 6, false)]
+    [InlineData(6, 6, false)]
     [InlineData(0, 1, true)]
     [InlineData(4, 1, true)]
     [InlineData(5, 1, true)]
