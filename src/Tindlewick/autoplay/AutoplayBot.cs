@@ -254,8 +254,14 @@ public sealed class AutoplayBot
             return false;
         }
 
-        var next = (int)MapMenuRules.NextMart(GameManager.instance?.sceneIndex ?? 0);
-        if (!GameApp.IsBooted || GameApp.Current.Stores.At(next).Kind == Content.StoreKind.None || !world.Scenes.HasScene(next))
+        var next = MapMenuRules.NextMart(GameManager.instance?.sceneIndex ?? 0);
+        if (!GameApp.IsBooted || GameApp.Current.Stores.At((int)next).Kind == Content.StoreKind.None || !world.Scenes.HasScene((int)next))
+        {
+            return false;
+        }
+
+        // With every store complete there is nowhere left to grow: the bot stays rather than ride round forever.
+        if (player.GetCompletionRate(next) >= 1f)
         {
             return false;
         }
