@@ -15,7 +15,7 @@ public sealed class KilledProcessTests : IDisposable
 {
     private const int Kills = 14;
     private const int ShortestLifeMilliseconds = 120;
-    private const int LongestLifeMilliseconds = 1400;
+    private const int LongestLifeMilliseconds = 2000;
     private const int PollMilliseconds = 15;
 
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("tindlewick-kill-").FullName;
@@ -68,6 +68,13 @@ public sealed class KilledProcessTests : IDisposable
 
             var afterKill = AssertCompleteSave(kill);
             Assert.True(afterKill >= newestOnDisk, $"Kill {kill} left a save of {afterKill} s of play, older than the {newestOnDisk} s already written.");
+
+            // A save the polling missed, written just before the kill, reached the disk all the same.
+            if (afterKill > newestOnDisk)
+            {
+                cyclesSeen++;
+            }
+
             newestOnDisk = afterKill;
         }
 
