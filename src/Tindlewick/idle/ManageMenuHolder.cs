@@ -113,20 +113,13 @@ public sealed class ManageMenuHolder : Component
             : string.Format(CultureInfo.InvariantCulture, "{0:00}m {1:00}s", minutes, rest);
     }
 
-    protected override void OnEnable()
-    {
-        showVideoAvailability ??= ShowVideoAvailability;
-        Offer.ButtonInteractableChanged += showVideoAvailability;
-        Offer.Enable();
-        ShowVideoAvailability(Offer.ButtonInteractable);
-    }
+    protected override void OnEnable() => Offer.EnableFor(showVideoAvailability ??= ShowVideoAvailability);
 
     protected override void OnDisable()
     {
-        Offer.Disable();
         if (showVideoAvailability != null)
         {
-            Offer.ButtonInteractableChanged -= showVideoAvailability;
+            Offer.DisableFor(showVideoAvailability);
         }
     }
 

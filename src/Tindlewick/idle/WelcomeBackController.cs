@@ -58,20 +58,13 @@ public sealed class WelcomeBackController : MenuController
         SetButtonsScale(0f);
     }
 
-    protected override void OnEnable()
-    {
-        showVideoAvailability ??= ShowVideoAvailability;
-        Offer.ButtonInteractableChanged += showVideoAvailability;
-        Offer.Enable();
-        ShowVideoAvailability(Offer.ButtonInteractable);
-    }
+    protected override void OnEnable() => Offer.EnableFor(showVideoAvailability ??= ShowVideoAvailability);
 
     protected override void OnDisable()
     {
-        Offer.Disable();
         if (showVideoAvailability != null)
         {
-            Offer.ButtonInteractableChanged -= showVideoAvailability;
+            Offer.DisableFor(showVideoAvailability);
         }
     }
 

@@ -73,6 +73,23 @@ public sealed class RewardedOffer
         SetButton(subscribedTo.IsRewardedVideoAvailable);
     }
 
+    /// <summary>Enables the offer for one watch button: <paramref name="showInteractable"/> hears every change of
+    /// the button's state and is told the current one at once.</summary>
+    public void EnableFor(Action<bool> showInteractable)
+    {
+        ButtonInteractableChanged -= showInteractable;
+        ButtonInteractableChanged += showInteractable;
+        Enable();
+        showInteractable(ButtonInteractable);
+    }
+
+    /// <summary>The button goes away: the offer stops listening and no longer tells it anything.</summary>
+    public void DisableFor(Action<bool> showInteractable)
+    {
+        Disable();
+        ButtonInteractableChanged -= showInteractable;
+    }
+
     public void Disable()
     {
         if (subscribedTo == null)

@@ -54,20 +54,13 @@ public sealed class SafeBoxMenuController : MenuController
     /// <summary>The ad's payout for <paramref name="amount"/>: one and a half times, rounded up.</summary>
     public static int VideoReward(int amount, float multiplier) => (int)Math.Min(int.MaxValue, Math.Ceiling((double)multiplier * amount));
 
-    protected override void OnEnable()
-    {
-        showVideoAvailability ??= ShowVideoAvailability;
-        Offer.ButtonInteractableChanged += showVideoAvailability;
-        Offer.Enable();
-        ShowVideoAvailability(Offer.ButtonInteractable);
-    }
+    protected override void OnEnable() => Offer.EnableFor(showVideoAvailability ??= ShowVideoAvailability);
 
     protected override void OnDisable()
     {
-        Offer.Disable();
         if (showVideoAvailability != null)
         {
-            Offer.ButtonInteractableChanged -= showVideoAvailability;
+            Offer.DisableFor(showVideoAvailability);
         }
     }
 

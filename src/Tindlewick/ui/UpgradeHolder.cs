@@ -91,18 +91,9 @@ public abstract class UpgradeHolder : Component
         Offer.Tap();
     }
 
-    protected override void OnEnable()
-    {
-        Offer.ButtonInteractableChanged += showVideoAvailability;
-        Offer.Enable();
-        ShowVideoAvailability(Offer.ButtonInteractable);
-    }
+    protected override void OnEnable() => Offer.EnableFor(showVideoAvailability);
 
-    protected override void OnDisable()
-    {
-        Offer.Disable();
-        Offer.ButtonInteractableChanged -= showVideoAvailability;
-    }
+    protected override void OnDisable() => Offer.DisableFor(showVideoAvailability);
 
     /// <summary>Raises what the row sells; the price is settled already.</summary>
     protected abstract void Upgrade();

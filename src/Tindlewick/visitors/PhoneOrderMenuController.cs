@@ -57,21 +57,15 @@ public sealed class PhoneOrderMenuController : MenuController
     protected override void OnEnable()
     {
         UpdateHolders();
-        var rewarded = Offer;
-        rewarded.ButtonInteractableChanged += adsInteractable ??= SetAdsInteractable;
-        rewarded.Enable();
-        SetAdsInteractable(rewarded.ButtonInteractable);
+        Offer.EnableFor(adsInteractable ??= SetAdsInteractable);
     }
 
     protected override void OnDisable()
     {
-        if (offer == null)
+        if (offer != null && adsInteractable != null)
         {
-            return;
+            offer.DisableFor(adsInteractable);
         }
-
-        offer.ButtonInteractableChanged -= adsInteractable;
-        offer.Disable();
     }
 
     /// <summary>The countdown runs on real time, so a paused game does not stop it; at 0 it stays at 0 and the
