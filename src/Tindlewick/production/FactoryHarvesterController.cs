@@ -15,7 +15,7 @@ namespace Tindlewick.Production;
 /// the pad's goods and the whole load of products lands on the output pad at once; the truck comes back and the
 /// pad opens again, empty. It has no timer, so speed levels do nothing here.
 /// </summary>
-public class FactoryHarvesterController : FactoryController, ISaveRecord, IHarvesterMatOwner
+public class FactoryHarvesterController : InputPadFactoryController, ISaveRecord, IHarvesterMatOwner
 {
     public const float TruckLeaveDelaySeconds = 0.5f;
     public const float TruckDriveSeconds = 1.5f;
@@ -26,16 +26,12 @@ public class FactoryHarvesterController : FactoryController, ISaveRecord, IHarve
     /// <summary>A machine harvester's capacity by stack level 0, 1 and 2; higher levels are read as 2.</summary>
     public static readonly int[] MachineCapacityByLevel = { 6, 12, 18 };
 
-    public string factoryName = string.Empty;
-    public string? factorySpriteIcon;
     public int[] factoryUpgradePrice = Array.Empty<int>();
     public int[] factorySpeedUpgradePrice = Array.Empty<int>();
     public Transform? truckTransform;
-    public MyObjectType inputObjectType;
     public NavObstacle[] navMeshObstacles = Array.Empty<NavObstacle>();
     public MatHarvester? matHarvester;
 
-    private readonly List<MyObjectType> inputTypes = new(1);
     private readonly Action leaveForField;
     private readonly Action arriveAtField;
     private readonly Action arriveHome;
@@ -222,53 +218,11 @@ public class FactoryHarvesterController : FactoryController, ISaveRecord, IHarve
 
     public override void UpdatePickUpWorkerShouldSkip() => pickUpWorkerShouldSkip = currentOutputAmount <= 0;
 
-    public override void UpdateDropOffWorkerShouldSkip() =>
-        dropOffWorkerShouldSkip = currentOutputAmount == currentInputAndOutputLimit
-                                  && matHarvester != null
-                                  && matHarvester.GetCurrentProgress() == currentInputAndOutputLimit;
-
-    public override bool AcceptObject(MyObjectType objectType) => matHarvester != null && objectType == matHarvester.objectType;
-
-    public override float GetInputCapacity() =>
-        matHarvester == null || currentInputAndOutputLimit <= 0
-            ? 0f
-            : matHarvester.GetCurrentProgress() / (float)currentInputAndOutputLimit;
-
-    public override float GetFactoryCapacity(MyObjectType objectType) => GetInputCapacity();
-
-    public override List<MyObjectType> GetAllFactoryInputObjectType()
-    {
-        inputTypes.Clear();
-        inputTypes.Add(inputObjectType);
-        return inputTypes;
-    }
-
-    public override MyObjectType GetFactoryInputObjectType() => inputObjectType;
-
-    public override MyObjectType GetFirstInput() => inputObjectType;
+    protected override MatInputController? InputPad => matHarvester;
 
     /// <summary>Busy while the truck is out: a worker who brought goods then waits for the pad to come back
     /// rather than throwing them away.</summary>
     public override bool IsCurrentlyInProduction() => truckIsOut;
-
-    public override void NeedWorkersHelp()
-    {
-        var worker = assignedWorker;
-        if (worker != null && worker.GameObject.ActiveInHierarchy)
-        {
-            worker.Help(inputObjectType);
-        }
-    }
-
-    public override string GetFactoryName() => factoryName;
-
-    public override string? GetFactoryIconSprite() => factorySpriteIcon;
-
-    private void UpdateWorkerFlags()
-    {
-        UpdatePickUpWorkerShouldSkip();
-        UpdateDropOffWorkerShouldSkip();
-    }
 
     private static void ShowHarvesterMat(MatHarvester mat)
     {

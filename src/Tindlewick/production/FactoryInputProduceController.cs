@@ -17,7 +17,7 @@ namespace Tindlewick.Production;
 /// producer is idle and its output has room; the input sits in the machine while the timer runs, the product
 /// then slides onto the output pad and the next cycle starts while inputs wait and room is left.
 /// </summary>
-public class FactoryInputProduceController : FactoryController, ISaveRecord
+public class FactoryInputProduceController : InputPadFactoryController, ISaveRecord
 {
     public const float InputIntoMachineSeconds = 0.25f;
     public const float OutputMoveSeconds = 0.5f;
@@ -28,20 +28,15 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     public Vector3 VectorHalf = new(0.5f, 0.5f, 0.5f);
     public float productionSFXVolume = 1f;
     public string[] startProductionSFXClip = Array.Empty<string>();
-    public string factoryName = string.Empty;
-    public string? factorySpriteIcon;
     public int[] factoryUpgradePrice = Array.Empty<int>();
     public int[] factorySpeedUpgradePrice = Array.Empty<int>();
     public NavObstacle[] navMeshObstacles = Array.Empty<NavObstacle>();
     public Transform? factoryInputSlot;
-    public MyObjectType inputObjectType;
     public MatInputController? matInputInstance;
     public MyObjectController? inputObject;
     public int currentObjectToProcess;
     public Transform? InputObjTransform;
     public Transform? OutputObjTransform;
-
-    private readonly List<MyObjectType> inputTypes = new(1);
 
     public virtual string RecordTypeName => "FactoryInputProduceController";
 
@@ -80,8 +75,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
         matInputInstance.objectType = inputObjectType;
     }
 
-    public override bool AcceptObject(MyObjectType objectType) =>
-        matInputInstance != null && objectType == matInputInstance.objectType;
+    protected override MatInputController? InputPad => matInputInstance;
 
     /// <summary>A machine's capacity follows its stack level (4, 6, 8; a higher level is set back to 2);
     /// other producers keep the scene's capacity. It caps the output and is the input pad's requirement.</summary>
@@ -285,50 +279,7 @@ public class FactoryInputProduceController : FactoryController, ISaveRecord
     public override void UpdatePickUpWorkerShouldSkip() =>
         pickUpWorkerShouldSkip = currentOutputAmount <= 0 && !isInProduction;
 
-    public override void UpdateDropOffWorkerShouldSkip() =>
-        dropOffWorkerShouldSkip = currentOutputAmount == currentInputAndOutputLimit
-                                  && matInputInstance != null
-                                  && matInputInstance.GetCurrentProgress() == currentInputAndOutputLimit;
-
-    public override float GetInputCapacity() =>
-        matInputInstance == null || currentInputAndOutputLimit <= 0
-            ? 0f
-            : matInputInstance.GetCurrentProgress() / (float)currentInputAndOutputLimit;
-
-    public override float GetFactoryCapacity(MyObjectType objectType) => GetInputCapacity();
-
-    public override List<MyObjectType> GetAllFactoryInputObjectType()
-    {
-        inputTypes.Clear();
-        inputTypes.Add(inputObjectType);
-        return inputTypes;
-    }
-
-    public override MyObjectType GetFactoryInputObjectType() => inputObjectType;
-
-    public override MyObjectType GetFirstInput() => inputObjectType;
-
     public override bool IsCurrentlyInProduction() => isInProduction;
-
-    public override void NeedWorkersHelp()
-    {
-        var worker = assignedWorker;
-        if (worker != null && worker.GameObject.ActiveInHierarchy)
-        {
-            worker.Help(inputObjectType);
-        }
-    }
-
-    public override string GetFactoryName() => factoryName;
-
-    public override string? GetFactoryIconSprite() => factorySpriteIcon;
-
-    /// <summary>Both worker flags, after every change of what waits, what is made and what is offered.</summary>
-    protected void UpdateWorkerFlags()
-    {
-        UpdatePickUpWorkerShouldSkip();
-        UpdateDropOffWorkerShouldSkip();
-    }
 
     private void ReleaseInput()
     {
