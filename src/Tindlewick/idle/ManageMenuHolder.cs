@@ -63,7 +63,7 @@ public sealed class ManageMenuHolder : Component
     private RewardedOffer? offer;
     private Action<bool>? showVideoAvailability;
     private Action? finishVideoCount;
-    private float countedAmount;
+    private readonly CashCountUp countUp = new();
     private int lastShownSeconds = -1;
 
     public bool hasReceivedRewards => Offer.hasReceivedRewards;
@@ -329,22 +329,8 @@ public sealed class ManageMenuHolder : Component
             return;
         }
 
-        countedAmount = from;
-        text.SetText(from.ToString(CultureInfo.InvariantCulture));
         finishVideoCount ??= () => PopEarningText(AfterCountShrinkDelaySeconds);
-        World.Tweens.To(
-                () => countedAmount,
-                value =>
-                {
-                    countedAmount = value;
-                    text.SetText(((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture));
-                },
-                to,
-                CountSeconds)
-            .SetDelay(CountDelaySeconds)
-            .SetUpdate(true)
-            .SetTarget(this)
-            .OnComplete(finishVideoCount);
+        countUp.Run(World.Tweens, text, from, to, CountSeconds, CountDelaySeconds, this, finishVideoCount);
     }
 
     /// <summary>The earning text shrinks away and comes back with what the next wait will pay.</summary>

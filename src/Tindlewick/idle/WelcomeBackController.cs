@@ -39,7 +39,7 @@ public sealed class WelcomeBackController : MenuController
     private RewardedOffer? offer;
     private Action<bool>? showVideoAvailability;
     private Action? finishCount;
-    private float countedAmount;
+    private readonly CashCountUp countUp = new();
 
     private RewardedOffer Offer => offer ??= new RewardedOffer(placementID, RewardGrantMoment.OnRewarded, checksAvailability: true, pausesGame: true, GrantVideoReward);
 
@@ -149,21 +149,8 @@ public sealed class WelcomeBackController : MenuController
             return;
         }
 
-        countedAmount = from;
         finishCount ??= Hide;
-        World.Tweens.To(
-                () => countedAmount,
-                value =>
-                {
-                    countedAmount = value;
-                    text.SetText(((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture));
-                },
-                to,
-                seconds)
-            .SetDelay(CountDelaySeconds)
-            .SetUpdate(true)
-            .SetTarget(this)
-            .OnComplete(finishCount);
+        countUp.Run(World.Tweens, text, from, to, seconds, CountDelaySeconds, this, finishCount);
     }
 
     private void Hide()

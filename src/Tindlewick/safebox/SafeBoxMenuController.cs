@@ -45,7 +45,7 @@ public sealed class SafeBoxMenuController : MenuController
     private RewardedOffer? offer;
     private Action<bool>? showVideoAvailability;
     private Action? finishVideoCount;
-    private float countedAmount;
+    private readonly CashCountUp countUp = new();
 
     public SafeBoxController? safeBox => _safeBoxInstance;
 
@@ -194,22 +194,8 @@ public sealed class SafeBoxMenuController : MenuController
             return;
         }
 
-        countedAmount = from;
-        text.SetText(from.ToString(CultureInfo.InvariantCulture));
         finishVideoCount ??= FinishVideoCount;
-        World.Tweens.To(
-                () => countedAmount,
-                value =>
-                {
-                    countedAmount = value;
-                    text.SetText(((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture));
-                },
-                to,
-                CountSeconds)
-            .SetDelay(CountDelaySeconds)
-            .SetUpdate(true)
-            .SetTarget(this)
-            .OnComplete(finishVideoCount);
+        countUp.Run(World.Tweens, text, from, to, CountSeconds, CountDelaySeconds, this, finishVideoCount);
     }
 
     private void FinishVideoCount()
