@@ -9,6 +9,9 @@ namespace Tindlewick.Desktop.Cli;
 /// </summary>
 public static class CommandLineParser
 {
+    public const int MinWindowSide = 320;
+    public const int MaxWindowSide = 7680;
+
     public const string HelpText =
         """
         Usage: Tindlewick.Desktop [options]
@@ -20,6 +23,7 @@ public static class CommandLineParser
           --scene N             start in the scene with build index N instead of the last one played
           --data-dir DIR        keep preferences and the save file in DIR
           --screenshot FILE     write the last frame to FILE (a .png) on exit; needs a window
+          --window WxH          open the window at W by H pixels (e.g. 1024x768) instead of 1280x720
           --timeline FILE       headless: write each progress step to FILE (comma-separated) and a plot of
                                 every store's completion against time beside it (FILE with .svg)
           --stats               print frame-time statistics on exit (waits for the GPU every frame to time it)
@@ -108,7 +112,7 @@ public static class CommandLineParser
     private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats" or "--show-markers";
 
     private static bool IsKnown(string name) => IsSwitch(name) || name is "--seconds" or "--frames" or "--scene"
-        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa" or "--timeline";
+        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa" or "--timeline" or "--window";
 
     private static string? Apply(string name, string value, ref DesktopOptions options, List<KeyValuePair<string, string>> variants)
     {
@@ -198,6 +202,15 @@ public static class CommandLineParser
                 options = options with { Msaa = value == "on" };
                 return null;
 
+            case "--window":
+                if (!TryParseWindowSize(value, out var size))
+                {
+                    return $"--window needs a size like 1024x768, from {MinWindowSide} to {MaxWindowSide} pixels a side, not '{value}'.";
+                }
+
+                options = options with { WindowSize = size };
+                return null;
+
             case "--deeplink":
                 if (string.IsNullOrWhiteSpace(value))
                 {
@@ -210,6 +223,23 @@ public static class CommandLineParser
             default:
                 return $"Unknown option '{name}'.";
         }
+    }
+
+    private static bool TryParseWindowSize(string value, out (int Width, int Height) size)
+    {
+        size = default;
+        var x = value.IndexOf('x');
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width is < MinWindowSide or > MaxWindowSide
+            || height is < MinWindowSide or > MaxWindowSide)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
     }
 
     private static string? Validate(DesktopOptions options)
@@ -227,6 +257,11 @@ public static class CommandLineParser
         if (!options.Headless && options.TimelinePath != null)
         {
             return "--timeline reports a headless run; add --headless.";
+        }
+
+        if (options.Headless && options.WindowSize != null)
+        {
+            return "--window sizes a window, so it cannot be combined with --headless.";
         }
 
         if (options.Headless && options.IconAtlasPath != null)

@@ -34,6 +34,9 @@ public sealed record DesktopOptions
 
     public string? DeepLink { get; init; }
 
+    /// <summary>The window's size in pixels at opening; null opens the default 1280x720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Where a headless run writes its progress steps; the plot goes beside it with ".svg".</summary>
     public string? TimelinePath { get; init; }
 }

@@ -60,7 +60,7 @@ public sealed class WindowRunner : IDisposable
         }
 
         Raylib.SetTraceLogLevel(DesktopHaptics.RaylibLogLevel);
-        if (!OpenWindow(setup.Options.Msaa))
+        if (!OpenWindow(setup.Options.Msaa, setup.Options.WindowSize ?? (Width, Height)))
         {
             Log.Write("The window could not be opened (no display or no OpenGL 3.3); run with --headless to play without one.");
             return DesktopApp.Failure;
@@ -95,12 +95,12 @@ public sealed class WindowRunner : IDisposable
     /// opened with, so the choice is made from the machine first; when it guessed wrong and the renderer turns
     /// out to be software, multisampling is switched off in the open window, which saves most of its cost.
     /// </summary>
-    private static bool OpenWindow(bool? msaa)
+    private static bool OpenWindow(bool? msaa, (int Width, int Height) size)
     {
         var multisample = msaa ?? !Antialiasing.ExpectsSoftware(Environment.GetEnvironmentVariable, HasGraphicsDevice());
         const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             return false;

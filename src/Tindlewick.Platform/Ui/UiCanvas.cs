@@ -6,8 +6,9 @@ namespace Tindlewick.Platform.Ui;
 
 /// <summary>
 /// The root of a widget tree: its child objects carry <see cref="UiRect"/> and the widgets. A screen-space
-/// canvas covers the screen and is laid out at <see cref="ReferenceResolution"/>, scaled uniformly so its
-/// height matches the real screen's height. A world-space canvas floats at its object's position: its
+/// canvas covers the screen and is laid out at <see cref="ReferenceResolution"/>, scaled uniformly so the
+/// whole reference rectangle fits the real screen: a wide screen matches its height, a narrower one its
+/// width, so a layout made for the reference size is never cut off. A world-space canvas floats at its object's position: its
 /// rectangle is <see cref="ReferenceResolution"/> canvas units centred on that point, shrunk to metres by
 /// <see cref="WorldScale"/>.
 /// </summary>
@@ -60,12 +61,14 @@ public sealed class UiCanvas : Component
     /// <summary>The camera this canvas is drawn for; plain data for the renderer, null means the main camera.</summary>
     public GameObject? CameraObject { get; set; }
 
-    /// <summary>Pixels per canvas unit on a screen of <paramref name="screenSize"/> ("match height");
-    /// 0 when the screen has no height (a minimised window).</summary>
+    /// <summary>Pixels per canvas unit on a screen of <paramref name="screenSize"/>: the smaller of the height
+    /// and width ratios; 0 when the screen has no area (a minimised window).</summary>
     public float ComputeScaleFactor(Vector2 screenSize) =>
-        float.IsFinite(screenSize.Y) && screenSize.Y > 0f ? screenSize.Y / referenceResolution.Y : 0f;
+        float.IsFinite(screenSize.X) && float.IsFinite(screenSize.Y) && screenSize.X > 0f && screenSize.Y > 0f
+            ? MathF.Min(screenSize.Y / referenceResolution.Y, screenSize.X / referenceResolution.X)
+            : 0f;
 
-    /// <summary>The canvas rectangle in canvas units: the screen's shape at reference height in screen space,
+    /// <summary>The canvas rectangle in canvas units: the screen's shape at the fitted scale in screen space,
     /// centred on the anchor point in world space.</summary>
     public UiRectangle ComputeCanvasRect(Vector2 screenSize)
     {
@@ -75,7 +78,8 @@ public sealed class UiCanvas : Component
         }
 
         var scale = ComputeScaleFactor(screenSize);
-        var width = scale > 0f && float.IsFinite(screenSize.X) ? MathF.Max(0f, screenSize.X) / scale : 0f;
-        return new UiRectangle(0f, 0f, width, referenceResolution.Y);
+        return scale > 0f
+            ? new UiRectangle(0f, 0f, screenSize.X / scale, screenSize.Y / scale)
+            : new UiRectangle(0f, 0f, 0f, referenceResolution.Y);
     }
 }

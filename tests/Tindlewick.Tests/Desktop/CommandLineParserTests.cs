@@ -9,7 +9,7 @@ public sealed class CommandLineParserTests
     {
         var result = CommandLineParser.Parse([
             "--seconds", "6", "--autoplay", "--scene", "3", "--data-dir", "saves", "--screenshot", "shots/last.png",
-            "--stats", "--variant", "Easter=2", "--variant=VideoFails=1", "--deeplink", "tindlewick://easter",
+            "--stats", "--variant", "Easter=2", "--variant=VideoFails=1", "--deeplink", "tindlewick://easter", "--window", "1024x768",
         ]);
 
         var options = Assert.IsType<DesktopOptions>(result.Options);
@@ -26,6 +26,7 @@ public sealed class CommandLineParserTests
             [new KeyValuePair<string, string>("Easter", "2"), new KeyValuePair<string, string>("VideoFails", "1")],
             options.Variants);
         Assert.Equal("tindlewick://easter", options.DeepLink);
+        Assert.Equal((1024, 768), options.WindowSize);
     }
 
     [Fact]
@@ -116,6 +117,11 @@ public sealed class CommandLineParserTests
     [InlineData("--show-markers=1", "--show-markers takes no value")]
     [InlineData("--timeline run.csv", "--headless")]
     [InlineData("--headless --timeline run.svg", ".svg")]
+    [InlineData("--window 1024", "--window needs a size")]
+    [InlineData("--window 100x100", "--window needs a size")]
+    [InlineData("--window 1024x-768", "--window needs a size")]
+    [InlineData("--window 99999x768", "--window needs a size")]
+    [InlineData("--headless --window 1024x768", "--headless")]
     public void Parse_BadCommandLine_IsRejectedNamingTheProblem(string commandLine, string expectedInMessage)
     {
         var result = CommandLineParser.Parse(commandLine.Split(' '));

@@ -26,6 +26,10 @@ public sealed class UiLayoutTests : IDisposable
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 1280f, 720f, 540f, 310f, 200f, 100f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 1920f, 1080f, 810f, 465f, 300f, 150f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 2560f, 1080f, 1130f, 465f, 300f, 150f)]
+    // A screen narrower than the reference shape scales by its width, so a 1280-wide layout still fits.
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 1024f, 768f, 432f, 344f, 160f, 80f)]
+    [InlineData(1f, 0f, 1f, 0f, 1f, 0f, -20f, 20f, 100f, 50f, 1024f, 768f, 928f, 16f, 80f, 40f)]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 1f, 20f, -20f, 100f, 50f, 720f, 1280f, 11.25f, 1240.625f, 56.25f, 28.125f)]
     // Stretched with a 10-unit inset: the inset scales, the width follows the screen's shape.
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -20f, -20f, 1280f, 720f, 10f, 10f, 1260f, 700f)]
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -20f, -20f, 1920f, 1080f, 15f, 15f, 1890f, 1050f)]
@@ -39,7 +43,7 @@ public sealed class UiLayoutTests : IDisposable
     [InlineData(0f, 1f, 0f, 1f, 0f, 1f, 20f, -20f, 100f, 50f, 1920f, 1080f, 30f, 975f, 150f, 75f)]
     // A bar stretched across the top, 80 units high.
     [InlineData(0f, 0f, 1f, 0f, 0.5f, 0f, 0f, 0f, 0f, 80f, 1920f, 1080f, 0f, 0f, 1920f, 120f)]
-    public void ComputeScreenRect_PlacesAnchoredWidgets_MatchingScreenHeight(
+    public void ComputeScreenRect_PlacesAnchoredWidgets_FittingTheReferenceSize(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY,
         float sizeX, float sizeY, float screenW, float screenH, float x, float y, float w, float h)
     {
