@@ -29,7 +29,7 @@ public static class HatMenuTemplate
 
     public static readonly Vector2 PanelSize = new(560f, 620f);
     public static readonly Rgba HatColour = new(150, 110, 210);
-    public static readonly Rgba StageBackground = new(176, 214, 236);
+    public static readonly Rgba StageBackground = new(150, 200, 240);
 
     /// <summary>Where the stand-in stands: far below the store floor, so the screen's camera sees only the stage.</summary>
     public static readonly Vector3 StagePosition = new(0f, -120f, 0f);
@@ -133,7 +133,7 @@ public static class HatMenuTemplate
         screen.counterInstance = pill.GameObject.AddComponent(new CounterController { cashTMP = text });
     }
 
-    /// <summary>The stand-in of the player on a round stage before a backdrop, the hat slot on its head, and the
+    /// <summary>The stand-in of the player on a round stage under an open sky, the hat slot on its head, and the
     /// screen's camera, framing the figure in the screen's left part.</summary>
     private static void BuildStage(GameObject target, CustomiseScreenController screen)
     {
@@ -144,8 +144,7 @@ public static class HatMenuTemplate
         [
             new ShapePart(ShapeKind.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(2.4f, 0.2f, 2.4f), new Rgba(250, 244, 230)),
             new ShapePart(ShapeKind.Cylinder, new Vector3(0f, -0.24f, 0f), new Vector3(2.7f, 0.1f, 2.7f), HatColour),
-            new ShapePart(ShapeKind.Box, new Vector3(0f, 2f, -3f), new Vector3(30f, 14f, 0.2f), StageBackground),
-            new ShapePart(ShapeKind.Box, new Vector3(0f, -0.4f, 0f), new Vector3(30f, 0.2f, 12f), new Rgba(150, 196, 224)),
+            new ShapePart(ShapeKind.Box, new Vector3(0f, -0.4f, -4f), new Vector3(40f, 0.2f, 24f), new Rgba(206, 228, 240)),
         ]);
 
         var figure = world.CreateObject("Mannequin", stage.Transform);
@@ -156,8 +155,8 @@ public static class HatMenuTemplate
         screen.hatSlotTransform = slot.Transform;
 
         var cameraObject = world.CreateObject("PreviewCamera", stage.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(-1.1f, 1.55f, 5.4f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(8f, 180f, 0f);
+        cameraObject.Transform.LocalPosition = new Vector3(-1.3f, 1.5f, 7.6f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(6f, 180f, 0f);
         var camera = cameraObject.AddComponent<CameraView>();
         camera.FieldOfViewDegrees = 30f;
         camera.Background = StageBackground;

@@ -48,7 +48,7 @@ public static class ShopMenuTemplate
         var card = MenuStyle.Frame(target, menu, SortOrder, PanelSize, Vector2.Zero, "Shop");
 
         var claimed = UiFactory.Image(card, "ClaimedDaily", MenuStyle.TopCentre, new Vector2(0f, 88f), new Vector2(HolderSize.X, 56f), MenuStyle.PayColour, UiImageShape.RoundedRectangle);
-        var claimedLabel = UiFactory.Text(claimed.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(HolderSize.X - 20f, 48f), "Daily gift claimed. Come back tomorrow!", 26f, Rgba.White);
+        var claimedLabel = UiFactory.Text(claimed.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(HolderSize.X - 20f, 48f), "Gift claimed! Another one tomorrow.", 26f, Rgba.White);
         MenuStyle.Outline(claimedLabel);
         menu.claimedDailyObj = claimed.GameObject;
 
@@ -75,7 +75,7 @@ public static class ShopMenuTemplate
         Gift(box, new Vector2(0f, 0.5f), new Vector2(40f, -30f), 1.6f);
         MenuStyle.Body(box, "Heading", new Vector2(1f, 0f), new Vector2(-24f, 34f), new Vector2(300f, 44f), "Daily Gift", 36f).Bold = true;
         MenuStyle.Body(box, "Text", new Vector2(1f, 0f), new Vector2(-24f, 84f), new Vector2(300f, 70f), "A free present every day.", 26f);
-        Cash(box, new Vector2(1f, 0f), new Vector2(-110f, 164f), ShopMenuController.GiftCash);
+        Cash(box, new Vector2(1f, 0f), new Vector2(-74f, 136f), ShopMenuController.GiftCash);
         var claim = MenuStyle.Button(box, "ClaimDailyButton", MenuStyle.BottomCentre, new Vector2(0f, -22f), new Vector2(300f, 76f), MenuStyle.PayColour, "Claim", menu.OnPressFreeGiftButton);
         menu.claimDailyButtonObj = claim.GameObject;
         return box;
@@ -89,10 +89,10 @@ public static class ShopMenuTemplate
         MenuStyle.Body(box, "Heading", MenuStyle.TopCentre, new Vector2(0f, 20f), new Vector2(480f, 44f), "Free Cash", 36f).Bold = true;
         Cash(box, MenuStyle.TopCentre, new Vector2(0f, 72f), ShopMenuController.VideoCash);
 
-        menu.adsButton = MenuStyle.Button(box, "AdsButton", MenuStyle.BottomCentre, new Vector2(0f, -66f), new Vector2(300f, 76f), MenuStyle.VideoColour, "Watch Video", menu.OnPressWatchAdsButton);
+        menu.adsButton = MenuStyle.Button(box, "AdsButton", MenuStyle.BottomCentre, new Vector2(0f, -66f), new Vector2(300f, 76f), MenuStyle.VideoColour, "Watch", menu.OnPressWatchAdsButton);
         AdBadge(menu.adsButton.GameObject);
-        MenuStyle.Body(box, "LimitLabel", MenuStyle.BottomCentre, new Vector2(-20f, -16f), new Vector2(260f, 40f), "Videos left today:", 24f).Alignment = UiTextAlignment.Right;
-        menu.adsLimitText = MenuStyle.Body(box, "AdsLimit", MenuStyle.BottomCentre, new Vector2(130f, -16f), new Vector2(60f, 40f), "5", 28f);
+        MenuStyle.Body(box, "LimitLabel", MenuStyle.BottomCentre, new Vector2(-40f, -16f), new Vector2(280f, 40f), "Videos left today:", 24f).Alignment = UiTextAlignment.Right;
+        menu.adsLimitText = MenuStyle.Body(box, "AdsLimit", MenuStyle.BottomCentre, new Vector2(138f, -16f), new Vector2(60f, 40f), "5", 28f);
         menu.adsLimitText.Bold = true;
         menu.adsLimitText.Alignment = UiTextAlignment.Left;
         return box;
