@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tindlewick.Carriers;
 using Tindlewick.Core;
@@ -113,7 +114,7 @@ public sealed class CustomiseScreenController : MenuController
         }
         else
         {
-            cashTMP?.SetText(cash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            cashTMP?.SetText(cash.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -30,15 +30,15 @@ public sealed class HatController : Component, ISaveRecord
     {
         saveKeyName = Name;
 
-        // A hat owned from the start is owned whatever the scene says: nothing else could ever unlock it.
-        if (hatCostType == HatCostType.IsUnlocked)
-        {
-            isUnlocked = true;
-        }
-
         if (GameApp.IsBooted && GameApp.Current.SaveFile.KeyExists(saveKeyName))
         {
             GameApp.Current.SaveFile.ReadRecord(saveKeyName, this);
+        }
+
+        // A hat owned from the start is owned whatever its record says: nothing else could ever unlock it.
+        if (hatCostType == HatCostType.IsUnlocked)
+        {
+            isUnlocked = true;
         }
 
         EventManager.StartListening(GameEvents.StartSaving, saveDataListener ??= SaveData);

@@ -1,9 +1,11 @@
+using Tindlewick.Content.Kinds;
 using Tindlewick.Core;
 using Tindlewick.Meta;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Tests.Hosting;
+using Tindlewick.Tests.Thieves;
 using Tindlewick.Tests.Travel;
-using Tindlewick.Ui;
+using Tindlewick.Visitors;
 
 namespace Tindlewick.Tests.Hats;
 
@@ -203,6 +205,37 @@ public sealed class HatTests
 
         // Made once and reused.
         Assert.Same(screen, OpenScreen(host));
+    }
+
+    [Fact]
+    public void A_hat_owned_from_the_start_stays_owned_whatever_its_record_says()
+    {
+        using var host = new TestHost().BootAtMart();
+        var cap = HatManager.instance!.hatList[0];
+        host.App!.Saves.SaveImmediately(() => host.App.SaveFile.WriteRecord(cap.Name, new HatController()));
+
+        host.App.WaitForTheDisk();
+        host.RelaunchAfterCrash().BootAtMart();
+
+        Assert.True(HatManager.instance!.hatList[0].isUnlocked);
+    }
+
+    [Fact]
+    public void A_thief_puts_its_own_hat_on_at_the_desk_over_the_shoppers_look()
+    {
+        using var store = new ThiefTestStore();
+        store.Pay(25);
+        var thief = store.Spawn();
+        var looks = thief.meshAndHat!;
+        Assert.Null(looks.currentHatTransform);
+
+        store.RunUntilState(thief, ThiefState.StealingCash, 10f);
+        store.Host.StepSeconds(MeshAndHatRandomController.HatSwapSeconds + 0.05f);
+
+        var hat = looks.currentHatTransform!;
+        Assert.Same(looks.hatSlotTransform, hat.Parent);
+        Assert.Equal(ThiefKinds.ThiefHatLook, hat.GameObject.Name);
+        Assert.Equal(1f, hat.LocalScale.X, 3);
     }
 
     private static CustomiseScreenController OpenScreen(TestHost host)

@@ -86,10 +86,10 @@ public static class ShopMenuTemplate
         var holder = UiFactory.Image(card, "FreeCashHolder", MenuStyle.TopCentre, new Vector2(0f, 160f), new Vector2(HolderSize.X, 270f), MenuStyle.RowColour, UiImageShape.RoundedRectangle);
         holder.CornerRadius = 22f;
         var box = holder.GameObject;
-        MenuStyle.Body(box, "Heading", MenuStyle.TopCentre, new Vector2(0f, 20f), new Vector2(480f, 44f), "Free Cash", 36f).Bold = true;
-        Cash(box, MenuStyle.TopCentre, new Vector2(0f, 72f), ShopMenuController.VideoCash);
+        MenuStyle.Body(box, "Heading", MenuStyle.TopCentre, new Vector2(0f, 14f), new Vector2(480f, 44f), "Free Cash", 36f).Bold = true;
+        Cash(box, MenuStyle.TopCentre, new Vector2(0f, 60f), ShopMenuController.VideoCash);
 
-        menu.adsButton = MenuStyle.Button(box, "AdsButton", MenuStyle.BottomCentre, new Vector2(0f, -66f), new Vector2(300f, 76f), MenuStyle.VideoColour, "Watch", menu.OnPressWatchAdsButton);
+        menu.adsButton = MenuStyle.Button(box, "AdsButton", MenuStyle.BottomCentre, new Vector2(0f, -58f), new Vector2(300f, 76f), MenuStyle.VideoColour, "Watch", menu.OnPressWatchAdsButton);
         AdBadge(menu.adsButton.GameObject);
         MenuStyle.Body(box, "LimitLabel", MenuStyle.BottomCentre, new Vector2(-40f, -16f), new Vector2(280f, 40f), "Videos left today:", 24f).Alignment = UiTextAlignment.Right;
         menu.adsLimitText = MenuStyle.Body(box, "AdsLimit", MenuStyle.BottomCentre, new Vector2(138f, -16f), new Vector2(60f, 40f), "5", 28f);
