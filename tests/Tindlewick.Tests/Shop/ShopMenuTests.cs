@@ -1,6 +1,7 @@
 using Tindlewick.Core;
 using Tindlewick.Monetisation;
 using Tindlewick.Platform.Services.Headless;
+using Tindlewick.Platform.Ui;
 using Tindlewick.Tests.Hosting;
 using Tindlewick.Tests.Travel;
 
@@ -154,6 +155,32 @@ public sealed class ShopMenuTests
 
         Assert.False(shop.GameObject.ActiveSelf);
         Assert.False(badge.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(AbSafeBoxManage.Control, "ShopMenu", "CustomiseScreen")]
+    [InlineData(AbSafeBoxManage.CloseButton, "ShopMenu_Close", "CustomiseScreen_Close")]
+    [InlineData(AbSafeBoxManage.ManageMenu, "ShopMenu", "CustomiseScreen")]
+    public void The_close_button_variant_opens_the_shop_and_the_hat_screen_from_their_close_templates(AbSafeBoxManage variant, string shopTemplate, string hatTemplate)
+    {
+        using var host = new TestHost().BootAtMart();
+
+        // The variants are read when the publisher's SDK is ready; the test's choice comes after.
+        host.RunUntil(() => host.Sdk.IsReady, 600, "the SDK");
+        MyQuillon.AbSafeBoxManageType = variant;
+        var hud = GameManager.instance!.canvasManagerInstance!;
+
+        var shop = OpenShop(host);
+        Assert.Equal(shopTemplate, shop.Name);
+        var close = shop.GameObject.FindInChildren("CloseButton");
+        Assert.Equal(variant == AbSafeBoxManage.CloseButton, close != null);
+        host.Tap(close?.GetComponent<UiButton>() ?? shop.GameObject.FindInChildren("BackButton")!.GetComponent<UiButton>()!);
+        host.Step();
+        Assert.False(shop.GameObject.ActiveSelf);
+
+        hud.OnPressHatButton();
+        host.Step();
+        Assert.Equal(hatTemplate, hud.hatMenuInstance!.Name);
     }
 
     private static ShopMenuController OpenShop(TestHost host)
