@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tindlewick.Content.Items;
+using Tindlewick.Content.Templates;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Ui;
 
@@ -8,7 +9,8 @@ namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
 /// Every picture the UI shows, made once at start into one texture: each item kind's own look rendered with
-/// the world's light from a fixed three-quarter view, so the icon and the thing on the shelf agree, and the
+/// the world's light from a fixed three-quarter view, so the icon and the thing on the shelf agree (the hats' shop
+/// pictures likewise, from their library looks), and the
 /// pictograms drawn flat. Each picture sits on a round bubble in a colour chosen away from its own, with a dark
 /// rim around its outline, so a pale egg or a red tomato never melts into what is behind it. Pictures are
 /// worked at twice their size and shrunk, which smooths their edges.
@@ -60,6 +62,10 @@ public sealed unsafe class IconAtlas : IDisposable
                 {
                     DrawLook(shapes, looks[i]);
                 }
+                else if (HatMenuTemplate.TryIconParts(names[i], out var hat))
+                {
+                    DrawLook(shapes, hat);
+                }
                 else
                 {
                     PictogramPainter.Draw(names[i], WorkPixels);
@@ -82,7 +88,7 @@ public sealed unsafe class IconAtlas : IDisposable
 
     public Texture2D Texture => texture;
 
-    /// <summary>The picture names in cell order: the item kinds' icons by kind value, then the pictograms.</summary>
+    /// <summary>The picture names in cell order: the item kinds' icons by kind value, the pictograms, then the hats.</summary>
     public static IReadOnlyList<string> Names()
     {
         var kinds = ItemCatalog.Shared.Kinds;
@@ -93,6 +99,10 @@ public sealed unsafe class IconAtlas : IDisposable
         }
 
         names.AddRange(IconNames.Pictograms);
+        foreach (var hat in HatMenuTemplate.HatLooks)
+        {
+            names.Add(HatMenuTemplate.IconName(hat));
+        }
         return names;
     }
 

@@ -112,6 +112,7 @@ public sealed class GameApp
         SoundManager.ForgetInstance();
         MyObjectManager.ForgetInstance();
         CustomerManager.ForgetInstance();
+        Meta.HatManager.ForgetInstance();
         EventManager.Reset();
     }
 

@@ -84,6 +84,8 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(Tindlewick.SafeBox.SafeBoxController)] = ("SafeBoxController", ["currentLevel", "currentCashAmount"]),
         [typeof(Tindlewick.Monetisation.MatAdvertisingExtraCash)] = ("MatAdvertisingExtraCash", ["currentlyWatched", "savedDaysOfTheYear"]),
         [typeof(Tindlewick.Meta.MatNextStore)] = ("MatNextStore", ["isUnlocked"]),
+        [typeof(Tindlewick.Meta.HatController)] = ("HatController", ["isUnlocked", "currentAdCost"]),
+        [typeof(Tindlewick.Monetisation.ShopMenuController)] = ("ShopMenuController", ["savedDaysOfTheYear", "hasClaimedFreeGift", "currentAdsLimit"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;

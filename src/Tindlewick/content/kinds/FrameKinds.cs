@@ -104,6 +104,12 @@ public static class FrameKinds
         hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
         hud.manageMenuTemplate = ManageMenuTemplate.Menu;
         AddTravel(target, hud);
+        hud.shopMenuTemplate = ShopMenuTemplate.Menu;
+        hud.shopMenuTemplate_Close = ShopMenuTemplate.Menu_Close;
+        hud.shopMenuButton = ShopMenuTemplate.HudButton(target, hud.OnPressShopMenuButton, out hud.shopMenuHolderObj);
+        hud.hatMenuTemplate = HatMenuTemplate.Screen;
+        hud.hatMenuTemplate_Close = HatMenuTemplate.Screen_Close;
+        hud.hatMenuButton = HatMenuTemplate.HudButton(target, hud.OnPressHatButton);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);

@@ -26,6 +26,9 @@ public static class PlayerKinds
     public static readonly Rgba DefaultShirt = new(64, 156, 232);
     public static readonly Rgba DefaultHair = new(70, 46, 30);
 
+    /// <summary>Where a worn hat sits: on the crown of the head.</summary>
+    public static readonly Vector3 HatSlotOffset = new(0f, 1.92f, 0f);
+
     public static readonly int[] DefaultStackUpgradePrice = [150, 400, 900, 2000];
 
     private const float CounterCornerInset = 24f;
@@ -55,13 +58,14 @@ public static class PlayerKinds
         var cashSlot = world.CreateObject(CashSlotName, target.Transform);
         cashSlot.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.2f);
         var hatSlot = world.CreateObject(HatSlotName, target.Transform);
-        hatSlot.Transform.LocalPosition = new Vector3(0f, 1.92f, 0f);
+        hatSlot.Transform.LocalPosition = HatSlotOffset;
 
         var player = new PlayerHumanController
         {
             carryingSlotTransform = stackPoint,
             cashSlotTransform = cashSlot.Transform,
             hatSlotTransform = hatSlot.Transform,
+            hatTemplateSource = Meta.HatManager.instance,
             upgradeTextSlotTransform = target.FindInChildren(CarrierLook.UpgradeTextPointName)?.Transform,
             upgradePS = CarrierLook.AddUpgradeEffect(target),
             netTransform = BuildNet(target, definition.NetLook, context).Transform,
