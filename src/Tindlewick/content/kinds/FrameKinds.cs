@@ -104,6 +104,7 @@ public static class FrameKinds
         hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
         hud.manageMenuTemplate = ManageMenuTemplate.Menu;
         AddTravel(target, hud);
+        SettingsMenuTemplate.AddTo(target, hud);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
