@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Tindlewick.Core;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Services;
@@ -234,6 +235,16 @@ public sealed class SettingMenuTests : IDisposable
         }
 
         Assert.True(Inside(footer, card), "the version line and its button stay on the card");
+    }
+
+    [Fact]
+    public void The_project_file_writes_every_link_setting_the_game_reads_into_the_build()
+    {
+        var keys = typeof(LinkSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Select(attribute => attribute.Key);
+
+        Assert.Superset(
+            new HashSet<string> { LinkSettings.PrivacyPolicyUrlKey, LinkSettings.CommunityUrlKey, LinkSettings.SupportMailKey },
+            keys.ToHashSet());
     }
 
     [Fact]
