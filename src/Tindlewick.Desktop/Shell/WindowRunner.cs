@@ -38,6 +38,7 @@ public sealed class WindowRunner : IDisposable
     private readonly RaylibAudioOutput? audio;
     private readonly DesktopNotifications notifications;
     private readonly NotificationToast toast = new();
+    private readonly WindowMode windowMode = new();
 
     private WindowRunner(RunSetup setup)
     {
@@ -153,6 +154,7 @@ public sealed class WindowRunner : IDisposable
         while (!stop.IsRequested && !Raylib.WindowShouldClose() && !limit.IsReached(steps, seconds))
         {
             var workStart = Stopwatch.GetTimestamp();
+            windowMode.Update(app.Preferences);
             var screenSize = ScreenSize();
             var background = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
             if (background != inBackground)

@@ -21,15 +21,31 @@ public sealed class InputState
 
     public void AddTap(Vector2 screenPosition) => taps.Add(screenPosition);
 
-    /// <summary>The player asked to go back this frame (Escape on the desktop): the open menu closes.</summary>
+    private bool backTaken;
+
+    /// <summary>The player asked to go back this frame (Escape on the desktop).</summary>
     public bool BackPressed { get; private set; }
 
     public void PressBack() => BackPressed = true;
+
+    /// <summary>Takes this frame's back press: true for the first caller only, so one press closes one menu, and
+    /// what asks later in the frame (opening the settings when no menu is open) finds it taken.</summary>
+    public bool ConsumeBack()
+    {
+        if (!BackPressed || backTaken)
+        {
+            return false;
+        }
+
+        backTaken = true;
+        return true;
+    }
 
     /// <summary>Taps and the back press last exactly one frame.</summary>
     internal void EndFrame()
     {
         taps.Clear();
         BackPressed = false;
+        backTaken = false;
     }
 }

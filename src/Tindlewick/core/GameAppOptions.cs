@@ -26,6 +26,9 @@ public sealed class GameAppOptions
     /// after a save leave it off, and the save is then on the disk when the call returns.</summary>
     public bool WriteFilesInBackground { get; init; }
 
+    /// <summary>Where the settings menu's links go; the build's own addresses unless a host says otherwise.</summary>
+    public LinkSettings Links { get; init; } = LinkSettings.FromBuild();
+
     /// <summary>Tests want a failing component to fail the test; the shipped game logs and plays on.</summary>
     public bool RethrowComponentExceptions { get; init; }
 }

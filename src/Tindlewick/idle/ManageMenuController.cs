@@ -85,7 +85,7 @@ public sealed class ManageMenuController : MenuController
 
     protected override void Update()
     {
-        if (World.Input.BackPressed)
+        if (World.Input.ConsumeBack())
         {
             OnPressCloseButton();
             return;

@@ -71,7 +71,7 @@ public sealed class WelcomeBackController : MenuController
     /// <summary>The keyboard's way out takes the plain amount.</summary>
     protected override void Update()
     {
-        if (World.Input.BackPressed && !Offer._isWatchingAds)
+        if (!Offer._isWatchingAds && World.Input.ConsumeBack())
         {
             OnPressNoThanks();
         }

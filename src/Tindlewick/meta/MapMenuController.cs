@@ -33,7 +33,7 @@ public sealed class MapMenuController : MenuController
 
     protected override void Update()
     {
-        if (World.Input.BackPressed)
+        if (World.Input.ConsumeBack())
         {
             OnPressCloseButton();
             return;

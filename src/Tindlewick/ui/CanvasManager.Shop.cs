@@ -26,8 +26,6 @@ public sealed partial class CanvasManager
     public Prefab? hatMenuTemplate_Close;
     public CustomiseScreenController? hatMenuInstance;
 
-    private static bool UsesCloseTemplates => MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.CloseButton;
-
     /// <summary>The first-frame step that brings the shop button out.</summary>
     public void ShowShopButtonHolder() => shopMenuHolderObj?.SetActive(true);
 

@@ -55,7 +55,7 @@ public sealed class PhoneOrderLocationMenu : MenuController
         }
 
         ShowTimer();
-        if (World.Input.BackPressed)
+        if (World.Input.ConsumeBack())
         {
             OnPressCloseButton();
         }

@@ -78,7 +78,7 @@ public sealed class PhoneOrderMenuController : MenuController
         }
 
         ShowTimer();
-        if (World.Input.BackPressed)
+        if (World.Input.ConsumeBack())
         {
             OnPressCloseButton();
         }

@@ -28,6 +28,10 @@ public sealed class AppStaticsTests
             "numbers the temporary files of the process, so no two writes share a name; resetting it between runs would allow that",
         ["Tindlewick.Ui.CountText.Rows"] =
             "formatted \"have/want\" texts, each the same whichever run formed it",
+        ["Tindlewick.Ui.FloatingCashTexts.GainTexts"] =
+            "formatted \"+N\" texts, each the same whichever run formed it",
+        ["Tindlewick.Ui.FloatingCashTexts.PaidTexts"] =
+            "formatted \"-N\" texts, each the same whichever run formed it",
     };
 
     [Fact]

@@ -88,6 +88,9 @@ public sealed class TestHost : IDisposable
     /// <summary>Where the game's sound goes; silent unless a test listens.</summary>
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
+    /// <summary>The settings menu's link addresses; none unless a test sets them, whatever the build says.</summary>
+    public LinkSettings Links { get; init; } = LinkSettings.Empty;
+
     public World World => App?.World ?? throw new InvalidOperationException("Boot the host first.");
 
     public int ActiveSceneIndex => World.Scenes.ActiveScene.BuildIndex;
@@ -104,6 +107,7 @@ public sealed class TestHost : IDisposable
             Autoplay = Autoplay,
             WriteFilesInBackground = WriteFilesInBackground,
             Audio = Audio,
+            Links = Links,
             RethrowComponentExceptions = true,
         });
         return this;

@@ -17,7 +17,8 @@ public sealed class RecordingLinkOpener : ILinkOpener
             return;
         }
 
-        Log.Write($"Refused to open the link \"{uri.OriginalString}\": only https and mailto links are opened");
+        // Like the desktop's opener, the log names the scheme only: a link may carry the player's text.
+        Log.Write($"Refused to open a {(uri.IsAbsoluteUri ? uri.Scheme : "relative")} link: only https and mailto links are opened");
         Refused.Add(uri);
     }
 }

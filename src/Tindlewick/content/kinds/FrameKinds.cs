@@ -110,6 +110,7 @@ public static class FrameKinds
         hud.hatMenuTemplate = HatMenuTemplate.Screen;
         hud.hatMenuTemplate_Close = HatMenuTemplate.Screen_Close;
         hud.hatMenuButton = HatMenuTemplate.HudButton(target, hud.OnPressHatButton);
+        SettingsMenuTemplate.AddTo(target, hud);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);

@@ -1,0 +1,21 @@
+using Tindlewick.Core;
+
+namespace Tindlewick.Ui;
+
+/// <summary>The credits: a page of text over the settings menu, which it goes back to.</summary>
+public sealed class CreditMenuController : MenuController
+{
+    protected override void Update()
+    {
+        if (World.Input.ConsumeBack())
+        {
+            OnPressCloseButton();
+        }
+    }
+
+    public void OnPressCloseButton()
+    {
+        SoundManager.instance?.PlayCancelSound();
+        GameObject.SetActive(false);
+    }
+}
