@@ -17,9 +17,9 @@ public static class HudTemplate
 {
     public const float EdgeInset = 24f;
     public const float UtilitySize = 60f;
-    public const float LabelFontSize = 30f;
+    public const float LabelFontSize = 28f;
 
-    public static readonly Vector2 ButtonSize = new(200f, 72f);
+    public static readonly Vector2 ButtonSize = new(220f, 72f);
 
     /// <summary>Where the utility buttons' column starts: left of the main column, with a gap.</summary>
     public static readonly Vector2 UtilityStart = new(-(EdgeInset + ButtonSize.X + 14f), EdgeInset + 6f);
