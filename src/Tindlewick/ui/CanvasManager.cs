@@ -317,7 +317,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     {
         SoundManager.instance?.PlayTapSound();
         var manager = CustomerManager.instance;
-        var here = manager != null && manager.phoneOrderSpawnSceneType == (int)sceneType;
+        var here = manager != null && IsOrderHere(manager);
         var pad = here ? manager!.GetMatCar() : null;
         if (here && pad == null)
         {
@@ -335,6 +335,11 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
 
         phoneOrderLocationMenuInstance = ShowMenu(phoneOrderLocationMenuInstance, phoneOrderLocationMenuTemplate);
     }
+
+    /// <summary>The order waits in this store: as the store found it a second after starting, or as saved, for the
+    /// moment before that check (sending the player to travel to the store they stand in would reload it).</summary>
+    private bool IsOrderHere(CustomerManager manager) =>
+        manager.phoneOrderSpawnSceneType == (int)sceneType || (manager.TryReadPhoneOrder(out var scene, out _) && scene == (int)sceneType);
 
     /// <summary>Opens the order menu of <paramref name="matCarInstance"/>, with the camera on its car.</summary>
     public PhoneOrderMenuController? ShowPhoneOrderMenu(MatCar matCarInstance)
