@@ -153,7 +153,8 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
 
     // ---- The main buttons. ----
 
-    /// <summary>Puts a HUD button (or its holder) in its place among the main buttons.</summary>
+    /// <summary>Puts a HUD button in its place among the main buttons: the button itself, or a holder whose
+    /// rectangle is the button's (as <see cref="Content.Templates.HudTemplate.MenuButton{TButton}"/> makes them).</summary>
     public void PlaceHudButton(GameObject button, HudSlot slot)
     {
         var column = slot >= HudSlot.Settings ? utilityButtonsColumn : mainButtonsColumn;
@@ -428,12 +429,13 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     public static Prefab? PickTemplate(Prefab? template, Prefab? closeTemplate) =>
         MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.CloseButton && closeTemplate != null ? closeTemplate : template;
 
-    /// <summary>Shows a menu, made at its first opening under the menu layer from the template the variant picks,
-    /// and returns it (none without a template). One call for any menu: <c>x = ShowMenu(x, xTemplate, xTemplate_Close)</c>.</summary>
-    private TMenu? ShowMenu<TMenu>(TMenu? instance, Prefab? template, Prefab? closeTemplate = null)
+    /// <summary>Shows a menu, made at its first opening under <paramref name="layer"/> (the menu layer by default)
+    /// from the template the variant picks, and returns it (none without a template). One call for any menu:
+    /// <c>x = ShowMenu(x, xTemplate, xTemplate_Close)</c>.</summary>
+    private TMenu? ShowMenu<TMenu>(TMenu? instance, Prefab? template, Prefab? closeTemplate = null, Transform? layer = null)
         where TMenu : MenuController
     {
-        instance = MakeOnce(instance, template, closeTemplate, typeof(TMenu).Name);
+        instance = MakeOnce(instance, template, closeTemplate, typeof(TMenu).Name, layer);
         if (instance != null)
         {
             instance.GameObject.SetActive(true);
