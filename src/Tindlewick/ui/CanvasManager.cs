@@ -326,8 +326,6 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
             return;
         }
 
-        SoundManager.instance?.GameIsInMenuMode();
-        HideMasterButtonsHolder();
         if (pad != null)
         {
             ShowPhoneOrderMenu(pad);
@@ -335,6 +333,11 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
         }
 
         phoneOrderLocationMenuInstance = ShowMenu(phoneOrderLocationMenuInstance, phoneOrderLocationMenuTemplate);
+        if (phoneOrderLocationMenuInstance != null)
+        {
+            HideMasterButtonsHolder();
+            SoundManager.instance?.GameIsInMenuMode();
+        }
     }
 
     /// <summary>The order waits in this store: as the store found it a second after starting, or as saved, for the
@@ -342,12 +345,18 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     private bool IsOrderHere(CustomerManager manager) =>
         manager.phoneOrderSpawnSceneType == (int)sceneType || (manager.TryReadPhoneOrder(out var scene, out _) && scene == (int)sceneType);
 
-    /// <summary>Opens the order menu of <paramref name="matCarInstance"/>, with the camera on its car.</summary>
+    /// <summary>Opens the order menu of <paramref name="matCarInstance"/>, with the camera on its car and the main
+    /// buttons put away; without a menu to open nothing changes.</summary>
     public PhoneOrderMenuController? ShowPhoneOrderMenu(MatCar matCarInstance)
     {
+        phoneOrderMenuInstance = ShowMenu(phoneOrderMenuInstance, phoneOrderMenuTemplate);
+        if (phoneOrderMenuInstance == null)
+        {
+            return null;
+        }
+
         HideMasterButtonsHolder();
         GameManager.instance?.cameraInstance?.FocusOnCarForPhoneOrder(matCarInstance.carAgentInstance?.carTransform ?? matCarInstance.Transform);
-        phoneOrderMenuInstance = ShowMenu(phoneOrderMenuInstance, phoneOrderMenuTemplate);
         SoundManager.instance?.GameIsInMenuMode();
         return phoneOrderMenuInstance;
     }
