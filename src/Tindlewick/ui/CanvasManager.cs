@@ -1,5 +1,4 @@
 using Tindlewick.Carriers;
-using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Mats;
 using Tindlewick.Monetisation;

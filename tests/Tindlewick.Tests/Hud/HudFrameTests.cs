@@ -68,6 +68,26 @@ public class HudFrameTests
     }
 
     [Fact]
+    public void The_menu_of_an_order_in_another_store_puts_the_main_buttons_away_until_it_closes()
+    {
+        using var store = new CarTestStore();
+        store.Preferences.SetString(CustomerManager.PhoneExpiryKey, PhoneOrderClock.ExpiryText(store.Clock.LocalNow.AddHours(1), TimeZoneInfo.Local));
+        store.Preferences.SetInt(CustomerManager.PhoneSceneKey, (int)MySceneType.StoreScene3);
+        store.Restart();
+        store.Host.RunUntil(() => store.Hud.phoneOrderHolderObj!.ActiveSelf, 60 * 3, "the phone button for the order elsewhere");
+
+        store.Host.Tap(store.Hud.phoneOrderButton!.GameObject.GetComponent<UiButton>()!);
+        var location = store.Hud.phoneOrderLocationMenuInstance!;
+        Assert.True(location.GameObject.ActiveSelf);
+        Assert.False(store.Hud.AreMasterButtonsShown);
+
+        store.Host.World.Input.PressBack();
+        store.Host.Step();
+        Assert.False(location.GameObject.ActiveSelf);
+        store.Host.RunUntil(() => store.Hud.AreMasterButtonsShown, (int)((CameraController.MainButtonsDelaySeconds * 60f) + 10), "the main buttons to come back");
+    }
+
+    [Fact]
     public void The_safe_box_menu_puts_the_main_buttons_away_until_it_closes()
     {
         using var store = new SafeBoxTestStore();
