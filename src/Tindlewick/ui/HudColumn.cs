@@ -23,9 +23,6 @@ public sealed class HudColumn : Component
 
     private readonly List<Entry> entries = new();
 
-    /// <summary>The buttons of the column in their order, shown or not.</summary>
-    public int Count => entries.Count;
-
     /// <summary>Moves <paramref name="button"/> (a widget with its own rectangle) into the column at
     /// <paramref name="slot"/>; buttons with lower slots stay above it.</summary>
     public void Place(GameObject button, int slot)

@@ -96,8 +96,8 @@ public static class FrameKinds
         var column = hud.mainButtonsColumn!.GameObject;
         hud.upgradeMenuTemplate = UpgradeMenuTemplate.Menu;
         hud.upgradeMenuTemplate_Close = CloseButtonVariant.Of(UpgradeMenuTemplate.Menu);
-        hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(column, hud.OnPressUpgradeButton);
-        hud.PlaceHudButton(hud.upgradeMenuButton.Transform.Parent!.GameObject, HudSlot.Upgrade);
+        hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(column, hud.OnPressUpgradeButton, out var upgradeHolder);
+        hud.PlaceHudButton(upgradeHolder, HudSlot.Upgrade);
         hud.safeBoxMenuTemplate = SafeBoxMenuTemplate.Menu;
         hud.safeBoxMenuButton = SafeBoxMenuTemplate.HudButton(column, hud.OnPressSafeBoxButton, out hud.safeBoxHolderObj);
         hud.PlaceHudButton(hud.safeBoxHolderObj, HudSlot.SafeBox);

@@ -48,7 +48,7 @@ public static class MapMenuTemplate
         (MySceneType.StoreScene4, "Mart 4", MapMenuRules.LockTextMart4),
     ];
 
-    /// <summary>The map always has its close button, so the close-button experiment needs no variant of it.</summary>
+    /// <summary>The map; the close-button experiment makes its own from it with <see cref="CloseButtonVariant"/>.</summary>
     public static readonly Prefab Menu = new("MapMenu", Build);
 
     /// <summary>The van button in its holder, hidden until the first van is bought: it opens the map; its badge

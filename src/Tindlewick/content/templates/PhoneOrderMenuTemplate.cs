@@ -143,12 +143,4 @@ public static class PhoneOrderMenuTemplate
         UiFactory.Text(close.GameObject, "Label", Centre, Vector2.Zero, new Vector2(52f, 52f), "X", 34f, Rgba.White).Bold = true;
         close.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
     }
-
-    private static Transform Badge(GameObject button)
-    {
-        var badge = UiFactory.Image(button, "Notif", new Vector2(1f, 0f), new Vector2(12f, -12f), new Vector2(34f, 34f), UpgradeMenuTemplate.BadgeColour, UiImageShape.Circle);
-        UiFactory.Text(badge.GameObject, "Label", Centre, Vector2.Zero, new Vector2(30f, 30f), "!", 26f, Rgba.White).Bold = true;
-        badge.GameObject.SetActive(false);
-        return badge.Transform;
-    }
 }

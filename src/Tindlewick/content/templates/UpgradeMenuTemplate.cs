@@ -62,8 +62,8 @@ public static class UpgradeMenuTemplate
 
     /// <summary>The HUD's button that opens the menu, at the top of the HUD's column of menus, with its red
     /// "new" badge and an up arrow.</summary>
-    public static UpgradeMenuButton HudButton(GameObject column, Action onPress) =>
-        HudTemplate.MenuButton<UpgradeMenuButton>(column, "UpgradeMenuButton", "Upgrades", PayColour, onPress, HudTemplate.Glyph("\u2191", PayColour), out _);
+    public static UpgradeMenuButton HudButton(GameObject column, Action onPress, out GameObject holder) =>
+        HudTemplate.MenuButton<UpgradeMenuButton>(column, "UpgradeMenuButton", "Upgrades", PayColour, onPress, HudTemplate.Glyph("\u2191", PayColour), out holder);
 
     private static GameObject Tab(GameObject panel, string name, string text, float x, Action onPress, out Transform badge)
     {
