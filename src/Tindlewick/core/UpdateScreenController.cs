@@ -16,6 +16,10 @@ public sealed class UpdateScreenController : MenuController
     public UiText? cashAmountTMP;
     public UiButton? claimButton;
 
+    /// <summary>The preference that marks this pop-up's gift as paid, set when it is claimed; none for the
+    /// pop-ups whose key is set when they are made.</summary>
+    public string? claimedPreferenceKey;
+
     private bool claimed;
 
     protected override void Start()
@@ -40,6 +44,19 @@ public sealed class UpdateScreenController : MenuController
     {
         cashAmount = inputAmount;
         cashAmountTMP?.SetText(inputAmount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The key is set only with the cash granted, and both go to the disk at once: a game that quits in
+    /// between must neither lose the gift nor owe it twice.</summary>
+    private void MarkClaimed(bool granted)
+    {
+        if (claimedPreferenceKey == null || !granted || !GameApp.IsBooted)
+        {
+            return;
+        }
+
+        GameApp.Current.Preferences.SetBool(claimedPreferenceKey, true);
+        GameApp.Current.Saves.SaveStoreNow();
     }
 
     /// <summary>Grants once: a second press before the pop-up is gone would grant twice.</summary>
@@ -71,6 +88,7 @@ public sealed class UpdateScreenController : MenuController
             wallet.GiveExtraCash(cashAmount);
         }
 
+        MarkClaimed(wallet != null);
         World.Destroy(GameObject);
     }
 }

@@ -535,12 +535,13 @@ public class MatActivateController : MatController, ISaveRecord
             return false;
         }
 
-        if (coffeeRefundMenu == null)
+        var menu = coffeeRefundMenu ?? GameManager.instance?.canvasManagerInstance;
+        if (menu == null)
         {
             Log.Write($"Refund pad '{Name}' found no coffee-refund pop-up to show.");
         }
 
-        coffeeRefundMenu?.ShowCoffeeRefundMenu();
+        menu?.ShowCoffeeRefundMenu();
         World.Destroy(GameObject);
         return true;
     }

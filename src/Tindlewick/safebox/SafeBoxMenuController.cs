@@ -242,7 +242,7 @@ public sealed class SafeBoxMenuController : MenuController
         SoundManager.instance?.GameIsInGameplayMode();
         var manager = GameManager.instance;
         manager?.cameraInstance?.FocusBackOnPlayer();
-        manager?.canvasManagerInstance?.ShowMasterButtons(true);
+        manager?.canvasManagerInstance?.ShowMasterButtonsHolder();
         GameObject.SetActive(false);
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class CanvasManager
     /// store, the settings open.</summary>
     public void OpenSettingsOnBack()
     {
-        if (IsChangingScene || (infoScreen?.ActiveSelf ?? false) || !World.Input.ConsumeBack())
+        if (IsChangingScene || (infoScreenInstance != null && !infoScreenInstance.IsDestroyed && infoScreenInstance.GameObject.ActiveSelf) || !World.Input.ConsumeBack())
         {
             return;
         }

@@ -14,13 +14,16 @@ public sealed partial class CanvasManager
     /// <summary>The loading screen's colour by scene type; a type past the end keeps the overlay's colour.</summary>
     public Rgba[] loadingScreenBackgroundColor = [];
 
-    /// <summary>The van button that opens the map, with its badge.</summary>
-    public MapMenuButton? vanButton;
+    /// <summary>The van button's holder and the button that opens the map, with its badge.</summary>
+    public GameObject? vanButtonObj;
+    public MapMenuButton? mapMenuButton;
 
-    /// <summary>The manage button that stands in for the van button in the manage-menu variants.</summary>
+    /// <summary>The manage button that stands in for the van button in the manage-menu variants, in its holder.</summary>
+    public GameObject? manageMenuObj;
     public MyMenuButton? manageMenuButton;
 
     public Prefab? mapMenuTemplate;
+    public Prefab? mapMenuTemplate_Close;
     public MapMenuController? mapMenuInstance;
 
     /// <summary>The welcome pop-up of a regular store's first visit, and the one of an event store's.</summary>
@@ -68,11 +71,11 @@ public sealed partial class CanvasManager
         var player = GameManager.instance?.playerHumanInstance;
         var sceneIndex = GameManager.instance?.sceneIndex ?? 0;
         var shown = (player is { hasUnlockedVan: true } || sceneIndex > (int)MySceneType.StoreScene1) && MyQuillon.AbEasterType != AbEaster.ManageMenu;
-        vanButton?.GameObject.SetActive(shown);
-        vanButton?.UpdateNotifButton();
+        vanButtonObj?.SetActive(shown);
+        mapMenuButton?.UpdateNotifButton();
         if (MyQuillon.AbEasterType == AbEaster.ManageMenu)
         {
-            manageMenuButton?.GameObject.SetActive(true);
+            manageMenuObj?.SetActive(true);
         }
     }
 
@@ -80,12 +83,12 @@ public sealed partial class CanvasManager
     {
         if (!ShowsManageButton)
         {
-            manageMenuButton?.GameObject.SetActive(false);
+            manageMenuObj?.SetActive(false);
             return;
         }
 
-        manageMenuButton?.GameObject.SetActive(true);
-        vanButton?.GameObject.SetActive(false);
+        manageMenuObj?.SetActive(true);
+        vanButtonObj?.SetActive(false);
     }
 
     /// <summary>The first visit of Mart 2 to 4 or an event store is marked and welcomed with a gift; Mart 1 never.</summary>
@@ -111,27 +114,16 @@ public sealed partial class CanvasManager
             return;
         }
 
-        welcomeMartInstance = World.Instantiate(template, Transform).GetComponent<UpdateScreenController>();
+        welcomeMartInstance = World.Instantiate(template, MenuLayer).GetComponent<UpdateScreenController>();
     }
 
-    /// <summary>The van button: the map menu, made once (it always has a close button, so the close-button
-    /// variant needs no template of its own), with the event countdowns brought up to date.</summary>
+    /// <summary>The van button: the map menu, made once (from its close-button template in that variant), with
+    /// the event countdowns brought up to date.</summary>
     public void OnPressLocationMenu()
     {
         SoundManager.instance?.PlayTapSound();
         SoundManager.instance?.PlayCarSound();
-        if (mapMenuInstance == null || mapMenuInstance.IsDestroyed)
-        {
-            var template = mapMenuTemplate;
-            if (template == null)
-            {
-                Log.Write("The HUD has no map menu to open.");
-                return;
-            }
-
-            mapMenuInstance = World.Instantiate(template, Transform).GetComponent<MapMenuController>();
-        }
-
+        mapMenuInstance = MakeOnce(mapMenuInstance, mapMenuTemplate, mapMenuTemplate_Close, "map menu");
         if (mapMenuInstance == null)
         {
             return;
@@ -141,14 +133,6 @@ public sealed partial class CanvasManager
         mapMenuInstance.GameObject.SetActive(true);
         mapMenuInstance.UpdateButtons();
         mapMenuInstance.UpdateTimer();
-    }
-
-    /// <summary>First frame, in the order the badge needs: welcome, then the van button, then the manage button.</summary>
-    private void StartTravel()
-    {
-        UpdateWelcomeMartScreen();
-        UpdateVanButton();
-        UpdateManageMenuButton();
     }
 
     private bool IsStoreToLoad(int targetScene) =>

@@ -1,5 +1,6 @@
-using Tindlewick.Content;
+using Tindlewick.Carriers;
 using Tindlewick.Core;
+using Tindlewick.Mats;
 using Tindlewick.Monetisation;
 using Tindlewick.Idle;
 using Tindlewick.Platform.Diagnostics;
@@ -12,34 +13,56 @@ using Tindlewick.Visitors;
 namespace Tindlewick.Ui;
 
 /// <summary>
-/// The store's head-up display. It opens the upgrade menu and keeps the badge on its button, and it owns the
-/// way out of a store: the fade to the next store's loading colour and the store-to-store loading screen.
+/// The store's head-up display, the hub of the game: it holds the main buttons, opens every menu (each made once
+/// from its template and reused), keeps the badges on its buttons, shows the information screen, pays the
+/// one-time compensation screens, and owns the way out of a store: the fade to the next store's loading colour
+/// and the store-to-store loading screen.
 /// </summary>
-public sealed partial class CanvasManager : Component, IProgressHud
+public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefundMenu
 {
     public const float FadeSeconds = 0.5f;
     public const string HasSeenUpgradeMenuKey = "HasSeenUpgradeMenu";
 
     private const string OpenUpgradeMenuStep = nameof(OnPressUpgradeButton);
 
+    /// <summary>The three layers menus are made under: nearly every menu below, the credits between, the
+    /// information screen above. Each menu draws on its own canvas in its layer's sort order.</summary>
+    public Transform? belowCashHUDTransform;
+    public Transform? betweenBelowAndAboveTransform;
+    public Transform? aboveCashHUDTransform;
+
+    /// <summary>The main buttons, hidden as a group while a menu frames something in the store.</summary>
+    public GameObject? masterButtonsHolder;
+
+    /// <summary>The right-hand column of menu buttons and the small round utility buttons beside it.</summary>
+    public HudColumn? mainButtonsColumn;
+    public HudColumn? utilityButtonsColumn;
+
+    /// <summary>The small round buttons: the next music track and the restart.</summary>
+    public UiButton? nextTrackButton;
+    public UiButton? restartButton;
+
+    /// <summary>The scene type of this store, set before the first frame.</summary>
+    public MySceneType sceneType;
+
     public Prefab? loadingScreenTemplate;
     public UiImage? fadeOverlay;
 
-    /// <summary>The information screen: a blocking panel with a title, a message and an OK button.</summary>
-    public GameObject? infoScreen;
-    public UiText? infoTitle;
-    public UiText? infoText;
+    public Prefab? infoScreenTemplate;
+    public InfoScreenController? infoScreenInstance;
 
     /// <summary>The upgrade menu's button and its "new" badge.</summary>
-    public MyMenuButton? upgradeMenuButton;
+    public UpgradeMenuButton? upgradeMenuButton;
 
-    /// <summary>The upgrade menu, made from <see cref="upgradeMenuTemplate"/> at its first opening.</summary>
+    /// <summary>The upgrade menu, made from its template (the close-button one in that variant) at its first opening.</summary>
     public Prefab? upgradeMenuTemplate;
+    public Prefab? upgradeMenuTemplate_Close;
     public UpgradeMenuController? upgradeMenuInstance;
     public bool hasSeenUpgradeMenu;
 
-    /// <summary>The safe box's button, shown once the store has a safe box, with its "full" badge.</summary>
-    public MyMenuButton? safeBoxButton;
+    /// <summary>The safe box's button in its holder, shown once the store has a safe box, with its "full" badge.</summary>
+    public GameObject? safeBoxHolderObj;
+    public MyMenuButton? safeBoxMenuButton;
 
     /// <summary>The safe box's menu, made from <see cref="safeBoxMenuTemplate"/> at its first opening.</summary>
     public Prefab? safeBoxMenuTemplate;
@@ -69,23 +92,27 @@ public sealed partial class CanvasManager : Component, IProgressHud
     public int welcomeBackMinTimeAway = WelcomeBackController.DefaultMinTimeAway;
 
     private Action? openUpgradeMenu;
+    private Action? showMasterButtons;
+    private CameraController? subscribedCamera;
 
     /// <summary>Input is blocked from the moment a scene change begins (the save before leaving) until the next
     /// store is live: writes after the save would be lost. <see cref="GameManager.IsSceneChangeUnderWay"/> reads it.</summary>
     public bool IsChangingScene { get; private set; }
 
-    /// <summary>The registry lights the upgrade badge when a machine or a worker is added.</summary>
     protected override void Start()
     {
-        if (GameApp.IsBooted)
-        {
-            hasSeenUpgradeMenu = GameApp.Current.Preferences.GetBool(HasSeenUpgradeMenuKey, false);
-        }
-
-        var registry = GameManager.instance?.progressManagerInstance;
+        var manager = GameManager.instance;
+        var registry = manager?.progressManagerInstance;
         if (registry != null)
         {
             registry.hudInstance ??= this;
+        }
+
+        // The camera hands the main buttons back once it is on the player again after framing a menu's subject.
+        subscribedCamera = manager?.cameraInstance;
+        if (subscribedCamera != null)
+        {
+            subscribedCamera.MainButtonsRequested += showMasterButtons ??= ShowMasterButtonsHolder;
         }
 
         UpdateUpgradeButtonNotif();
@@ -96,8 +123,57 @@ public sealed partial class CanvasManager : Component, IProgressHud
             TurnOnSafeBoxButton();
         }
 
-        StartTravel();
+        RunFirstFrame();
     }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedCamera != null && showMasterButtons != null)
+        {
+            subscribedCamera.MainButtonsRequested -= showMasterButtons;
+        }
+    }
+
+    /// <summary>
+    /// The HUD's first frame, step by step in this order: each pop-up made here draws over the ones made before
+    /// it, and the van and manage buttons settle which of the two shows. The boosters carried from the last
+    /// store are granted by the booster widgets themselves in the first frame's step, once the registry has
+    /// listed what they boost.
+    /// </summary>
+    private void RunFirstFrame()
+    {
+        sceneType = (MySceneType)(GameManager.instance?.sceneIndex ?? (int)MySceneType.LoadingScene);
+        ShowShopButtonHolder();
+        UpdateWelcomeMartScreen();
+        UpdateVanButton();
+        UpdateManageMenuButton();
+        hasSeenUpgradeMenu = GameApp.IsBooted && GameApp.Current.Preferences.GetBool(HasSeenUpgradeMenuKey, false);
+        CheckCompensations();
+    }
+
+    // ---- The main buttons. ----
+
+    /// <summary>Puts a HUD button in its place among the main buttons: the button itself, or a holder whose
+    /// rectangle is the button's (as <see cref="Content.Templates.HudTemplate.MenuButton{TButton}"/> makes them).</summary>
+    public void PlaceHudButton(GameObject button, HudSlot slot)
+    {
+        var column = slot >= HudSlot.Settings ? utilityButtonsColumn : mainButtonsColumn;
+        if (column == null)
+        {
+            Log.Write($"The HUD has no column for its {slot} button.");
+            return;
+        }
+
+        column.Place(button, (int)slot);
+    }
+
+    /// <summary>The main buttons come back: a menu that framed the store is closed, or the camera is back on the player.</summary>
+    public void ShowMasterButtonsHolder() => masterButtonsHolder?.SetActive(true);
+
+    /// <summary>The main buttons step aside while a menu frames the store.</summary>
+    public void HideMasterButtonsHolder() => masterButtonsHolder?.SetActive(false);
+
+    public bool AreMasterButtonsShown => masterButtonsHolder != null && masterButtonsHolder.ActiveSelf;
 
     public void OnPressUpgradeButton()
     {
@@ -111,20 +187,15 @@ public sealed partial class CanvasManager : Component, IProgressHud
         }
 
         SoundManager.instance?.PlayTapSound();
-        SoundManager.instance?.GameIsInMenuMode();
-        if (upgradeMenuInstance == null || upgradeMenuInstance.IsDestroyed)
+        upgradeMenuInstance = MakeOnce(upgradeMenuInstance, upgradeMenuTemplate, upgradeMenuTemplate_Close, "upgrade menu");
+        if (upgradeMenuInstance == null)
         {
-            if (upgradeMenuTemplate == null)
-            {
-                Log.Write("The HUD has no upgrade menu to open.");
-                return;
-            }
-
-            var menu = World.Instantiate(upgradeMenuTemplate, Transform);
-            upgradeMenuInstance = menu.GetComponent<UpgradeMenuController>();
+            return;
         }
 
-        upgradeMenuInstance?.GameObject.SetActive(true);
+        SoundManager.instance?.GameIsInMenuMode();
+        upgradeMenuInstance.GameObject.SetActive(true);
+        upgradeMenuInstance.ShowMenu();
     }
 
     /// <summary>Opens the upgrade menu after <paramref name="delay"/> seconds.</summary>
@@ -157,20 +228,51 @@ public sealed partial class CanvasManager : Component, IProgressHud
 
     void IProgressHud.TurnOnSafeBoxButton() => TurnOnSafeBoxButton();
 
-    public void TurnOnSafeBoxButton() => safeBoxButton?.GameObject.SetActive(true);
+    /// <summary>The next music track, from the small round button beside the menus.</summary>
+    public void OnPressNextTrackButton() => SoundManager.instance?.PlayNextTrack();
 
-    public void TurnOnSafeBoxNotif() => safeBoxButton?.TurnOnNotif();
+    /// <summary>Saves, then starts the game again from the loading screen into the store to resume.</summary>
+    public void OnPressRestartGameOnlyButton()
+    {
+        SoundManager.instance?.PlayTapSound();
+        if (IsChangingScene)
+        {
+            return;
+        }
 
-    public void TurnOffSafeBoxNotif() => safeBoxButton?.TurnOffNotif();
+        GameManager.RestartGameOnly((int)MySceneType.LoadingScene);
+    }
 
-    /// <summary>The HUD button: the store's safe box opens its menu.</summary>
+    public void OnPressMainMenuButton()
+    {
+        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.GameIsInMenuMode();
+    }
+
+    public void OnPressBackFromLocationMenuButton() => SoundManager.instance?.PlayTapSound();
+
+    // ---- The safe box. ----
+
+    public void TurnOnSafeBoxButton() => safeBoxHolderObj?.SetActive(true);
+
+    public void TurnOffSafeBoxButton() => safeBoxHolderObj?.SetActive(false);
+
+    public void TurnOnSafeBoxNotif() => safeBoxMenuButton?.TurnOnNotif();
+
+    public void TurnOffSafeBoxNotif() => safeBoxMenuButton?.TurnOffNotif();
+
+    /// <summary>The HUD button: the store's safe box opens its menu. A store without one (the button shown by a
+    /// save from another variant, say) opens nothing and keeps its buttons.</summary>
     public void OnPressSafeBoxButton()
     {
         SoundManager.instance?.PlayTapSound();
-        if (GameManager.instance?.progressManagerInstance?.GetSafeBox() is SafeBoxController box)
+        if (GameManager.instance?.progressManagerInstance?.GetSafeBox() is not SafeBoxController { IsDestroyed: false } box)
         {
-            box.PlayerIsHere();
+            Log.Write("The safe-box button was pressed in a store without a safe box.");
+            return;
         }
+
+        box.PlayerIsHere();
     }
 
     /// <summary>Opens the safe box's menu (made once), with the HUD's buttons out of the way and the camera on
@@ -183,7 +285,7 @@ public sealed partial class CanvasManager : Component, IProgressHud
             return null;
         }
 
-        ShowMasterButtons(false);
+        HideMasterButtonsHolder();
         GameManager.instance?.cameraInstance?.FocusOnSafeBox(safeBox.Transform);
         safeBoxMenuInstance.GameObject.SetActive(true);
         safeBoxMenuInstance.UpdateSafeBox(safeBox);
@@ -191,15 +293,8 @@ public sealed partial class CanvasManager : Component, IProgressHud
         return safeBoxMenuInstance;
     }
 
-    /// <summary>The HUD's own buttons step aside while a menu frames the store.</summary>
-    public void ShowMasterButtons(bool shown)
-    {
-        upgradeMenuButton?.GameObject.SetActive(shown);
-        if (safeBoxButton != null && (shown ? IsSafeBoxShown() : true))
-        {
-            safeBoxButton.GameObject.SetActive(shown);
-        }
-    }
+    public SafeBoxMenuController? GetSafeBoxMenu() =>
+        safeBoxMenuInstance != null && !safeBoxMenuInstance.IsDestroyed ? safeBoxMenuInstance : null;
 
     /// <summary>Grants again the boosters the last store handed over; the booster HUD calls it in its first frame.</summary>
     public void CheckBoosterTimer() => boosterAdsInstance?.CheckBoosterTimer();
@@ -216,27 +311,52 @@ public sealed partial class CanvasManager : Component, IProgressHud
 
     // ---- Phone orders. ----
 
-    /// <summary>The phone button: the order menu when the order waits in this store, else where it waits.</summary>
+    /// <summary>The phone button: the order menu when the order waits in this store, else where it waits. An
+    /// order here whose car has not driven in yet (cars come back a moment after the store starts) opens
+    /// nothing and keeps the main buttons: the car brings its menu when it parks.</summary>
     public void OnPressPhoneOrderButton()
     {
         SoundManager.instance?.PlayTapSound();
-        SoundManager.instance?.GameIsInMenuMode();
         var manager = CustomerManager.instance;
-        var pad = manager?.GetMatCar();
-        if (manager != null && pad != null && manager.phoneOrderSpawnSceneType == (GameManager.instance?.sceneIndex ?? 0))
+        var here = manager != null && IsOrderHere(manager);
+        var pad = here ? manager!.GetMatCar() : null;
+        if (here && pad == null)
+        {
+            Log.Write("The phone button was pressed before the order's car reached the store.");
+            return;
+        }
+
+        if (pad != null)
         {
             ShowPhoneOrderMenu(pad);
             return;
         }
 
         phoneOrderLocationMenuInstance = ShowMenu(phoneOrderLocationMenuInstance, phoneOrderLocationMenuTemplate);
+        if (phoneOrderLocationMenuInstance != null)
+        {
+            HideMasterButtonsHolder();
+            SoundManager.instance?.GameIsInMenuMode();
+        }
     }
 
-    /// <summary>Opens the order menu of <paramref name="matCarInstance"/>, with the camera on its car.</summary>
+    /// <summary>The order waits in this store: as the store found it a second after starting, or as saved, for the
+    /// moment before that check (sending the player to travel to the store they stand in would reload it).</summary>
+    private bool IsOrderHere(CustomerManager manager) =>
+        manager.phoneOrderSpawnSceneType == (int)sceneType || (manager.TryReadPhoneOrder(out var scene, out _) && scene == (int)sceneType);
+
+    /// <summary>Opens the order menu of <paramref name="matCarInstance"/>, with the camera on its car and the main
+    /// buttons put away; without a menu to open nothing changes.</summary>
     public PhoneOrderMenuController? ShowPhoneOrderMenu(MatCar matCarInstance)
     {
-        GameManager.instance?.cameraInstance?.FocusOnCarForPhoneOrder(matCarInstance.carAgentInstance?.carTransform ?? matCarInstance.Transform);
         phoneOrderMenuInstance = ShowMenu(phoneOrderMenuInstance, phoneOrderMenuTemplate);
+        if (phoneOrderMenuInstance == null)
+        {
+            return null;
+        }
+
+        HideMasterButtonsHolder();
+        GameManager.instance?.cameraInstance?.FocusOnCarForPhoneOrder(matCarInstance.carAgentInstance?.carTransform ?? matCarInstance.Transform);
         SoundManager.instance?.GameIsInMenuMode();
         return phoneOrderMenuInstance;
     }
@@ -246,6 +366,7 @@ public sealed partial class CanvasManager : Component, IProgressHud
     {
         phoneOrderHolderObj?.SetActive(false);
         phoneOrderMenuInstance = null;
+        ShowMasterButtonsHolder();
         CustomerManager.instance?.CompleteCarOrder();
         GameManager.instance?.cameraInstance?.FocusBackOnPlayer();
     }
@@ -274,13 +395,7 @@ public sealed partial class CanvasManager : Component, IProgressHud
         ChangeScene(targetScene, storeLoadingColour);
     }
 
-    private TMenu? ShowMenu<TMenu>(TMenu? instance, Prefab? template)
-        where TMenu : MenuController
-    {
-        instance = MakeOnce(instance, template, typeof(TMenu).Name);
-        instance?.GameObject.SetActive(true);
-        return instance;
-    }
+    // ---- Welcome back and the manage menu. ----
 
     public int GetWelcomeBackMinTimeAway() => welcomeBackMinTimeAway;
 
@@ -308,6 +423,7 @@ public sealed partial class CanvasManager : Component, IProgressHud
 
     public void ShowWelcomeBackManageMenu() => OpenManageMenu(true);
 
+    /// <summary>The manage menu has one template in every variant.</summary>
     public ManageMenuController? OpenManageMenu(bool asWelcomeBack)
     {
         manageMenuInstance = MakeOnce(manageMenuInstance, manageMenuTemplate, "manage menu");
@@ -315,7 +431,36 @@ public sealed partial class CanvasManager : Component, IProgressHud
         return manageMenuInstance;
     }
 
-    private T? MakeOnce<T>(T? made, Prefab? template, string what)
+    // ---- Making menus. ----
+
+    /// <summary>The template a menu is made from: its close-button one in the close-button variant, when it has
+    /// one, else its own.</summary>
+    public static Prefab? PickTemplate(Prefab? template, Prefab? closeTemplate) =>
+        MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.CloseButton && closeTemplate != null ? closeTemplate : template;
+
+    /// <summary>Shows a menu, made at its first opening under <paramref name="layer"/> (the menu layer by default)
+    /// from the template the variant picks, and returns it (none without a template). One call for any menu:
+    /// <c>x = ShowMenu(x, xTemplate, xTemplate_Close)</c>.</summary>
+    private TMenu? ShowMenu<TMenu>(TMenu? instance, Prefab? template, Prefab? closeTemplate = null, Transform? layer = null)
+        where TMenu : MenuController
+    {
+        instance = MakeOnce(instance, template, closeTemplate, typeof(TMenu).Name, layer);
+        if (instance != null)
+        {
+            instance.GameObject.SetActive(true);
+            instance.ShowMenu();
+        }
+
+        return instance;
+    }
+
+    private T? MakeOnce<T>(T? made, Prefab? template, Prefab? closeTemplate, string what, Transform? layer = null)
+        where T : Component =>
+        MakeOnce(made, PickTemplate(template, closeTemplate), what, layer);
+
+    /// <summary>The menu made before, or a new one from <paramref name="template"/> under <paramref name="layer"/>
+    /// (the menu layer by default).</summary>
+    private T? MakeOnce<T>(T? made, Prefab? template, string what, Transform? layer = null)
         where T : Component
     {
         if (made != null && !made.IsDestroyed)
@@ -329,27 +474,34 @@ public sealed partial class CanvasManager : Component, IProgressHud
             return null;
         }
 
-        return World.Instantiate(template, Transform).GetComponent<T>();
+        var instance = World.Instantiate(template, layer ?? MenuLayer).GetComponent<T>();
+        if (instance == null)
+        {
+            Log.Write($"The HUD's {what} template makes no {typeof(T).Name}.");
+        }
+
+        return instance;
     }
 
-    /// <summary>Shows a message the player must acknowledge (a failed save, for one).</summary>
-    public void ShowInfoScreen(string title, string text)
+    private Transform MenuLayer => belowCashHUDTransform ?? Transform;
+
+    // ---- The information screen. ----
+
+    /// <summary>Shows a message the player must acknowledge (a failed save, for one), on the screen made once
+    /// above everything else. The save folder is masked on screen, since error texts often carry it; the log
+    /// keeps the full text.</summary>
+    public void ShowInfoScreen(string title, string bodyMessage)
     {
-        if (infoScreen == null)
+        Log.Write($"Information for the player: {title}: {bodyMessage}");
+        infoScreenInstance = MakeOnce(infoScreenInstance, infoScreenTemplate, $"information screen for \"{title}\"", aboveCashHUDTransform);
+        if (infoScreenInstance == null)
         {
-            Log.Write($"The HUD has no information screen for \"{title}\".");
             return;
         }
 
-        infoTitle?.SetText(title);
-        infoText?.SetText(text);
-        infoScreen.SetActive(true);
-    }
-
-    public void HideInfoScreen()
-    {
-        SoundManager.instance?.PlayCancelSound();
-        infoScreen?.SetActive(false);
+        var folder = GameApp.IsBooted ? GameApp.Current.DataDirectory : null;
+        infoScreenInstance.GameObject.SetActive(true);
+        infoScreenInstance.UpdateContent(InfoScreenController.MaskFolder(title, folder), InfoScreenController.MaskFolder(bodyMessage, folder));
     }
 
     /// <summary>Hands the booster timers over, fades to <paramref name="loadingColour"/> and loads

@@ -13,18 +13,51 @@ public class MyMenuButton : Component
 
     private Action? hideBadge;
 
-    /// <summary>Grows the badge from nothing, unless it shows already.</summary>
-    public void TurnOnNotif() => ShowBadge(notifTransform);
+    /// <summary>Whether the badge is meant to show. It is the state the last call asked for, not what the screen
+    /// shows this frame: a badge still shrinking away is already off, so switching it on again in that quarter
+    /// second grows it back instead of letting the shrink hide it.</summary>
+    public bool IsNotifOn { get; private set; }
 
-    /// <summary>Shrinks the badge away, then hides it, unless it is hidden already.</summary>
-    public void TurnOffNotif() => HideBadge(notifTransform, hideBadge ??= () => notifTransform?.GameObject.SetActive(false));
+    /// <summary>Grows the badge from nothing (or from where a shrink left it), unless it is on already.</summary>
+    public void TurnOnNotif()
+    {
+        var badge = notifTransform;
+        if (badge == null || IsNotifOn)
+        {
+            return;
+        }
+
+        IsNotifOn = true;
+        badge.DoKill();
+        if (!badge.GameObject.ActiveSelf)
+        {
+            badge.LocalScale = Vector3.Zero;
+            badge.GameObject.SetActive(true);
+        }
+
+        badge.DoScale(Vector3.One, NotifSeconds).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Shrinks the badge away, then hides it, unless it is off already.</summary>
+    public void TurnOffNotif()
+    {
+        var badge = notifTransform;
+        if (badge == null || !IsNotifOn)
+        {
+            return;
+        }
+
+        IsNotifOn = false;
+        badge.DoKill();
+        badge.DoScale(Vector3.Zero, NotifSeconds).OnComplete(hideBadge ??= HideBadgeNow);
+    }
 
     public virtual void UpdateNotifButton()
     {
     }
 
-    /// <summary>The badge motion of every menu: 0 to 1 with an overshoot. A badge caught shrinking away grows
-    /// back from where it is.</summary>
+    /// <summary>The badge motion of the menus' own tabs and cards: 0 to 1 with an overshoot. A badge caught
+    /// shrinking away grows back from where it is.</summary>
     public static void ShowBadge(Transform? badge)
     {
         if (badge == null)
@@ -58,5 +91,14 @@ public class MyMenuButton : Component
 
         badge.DoKill();
         badge.DoScale(Vector3.Zero, NotifSeconds).OnComplete(hide);
+    }
+
+    private void HideBadgeNow()
+    {
+        // A switch-on that came after the shrink began owns the badge now.
+        if (!IsNotifOn)
+        {
+            notifTransform?.GameObject.SetActive(false);
+        }
     }
 }

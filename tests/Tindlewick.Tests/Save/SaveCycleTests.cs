@@ -112,11 +112,12 @@ public sealed class SaveCycleTests
         Assert.False(store.Registry.SaveGame());
 
         var hud = GameManager.instance!.canvasManagerInstance!;
-        Assert.True(hud.infoScreen!.ActiveSelf);
-        Assert.Equal(SaveStore.SaveFailedTitle, hud.infoTitle!.Text);
-        Assert.StartsWith("Disk could be full. Please free up some space to save progress. ", hud.infoText!.Text, StringComparison.Ordinal);
-        Assert.DoesNotContain(store.Host.DataDirectory, hud.infoText.Text, StringComparison.Ordinal);
-        Assert.DoesNotContain("/", hud.infoText.Text, StringComparison.Ordinal);
+        var info = hud.infoScreenInstance!;
+        Assert.True(info.GameObject.ActiveSelf);
+        Assert.Equal(SaveStore.SaveFailedTitle, info.titleTMP!.Text);
+        Assert.StartsWith("Disk could be full. Please free up some space to save progress. ", info.bodyTMP!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(store.Host.DataDirectory, info.bodyTMP.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("/", info.bodyTMP.Text, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllText(store.SavePath + ".bac"));
         Assert.Equal(guard, store.Host.App.Preferences.GetInt(SaveStore.NumSaveKeysKey));
     }
@@ -135,7 +136,7 @@ public sealed class SaveCycleTests
             Assert.Equal(ProgressTestStore.StartingCash + cycle, (int)store.DiskRecord("Player")["cashAmount"]!);
         }
 
-        Assert.False(GameManager.instance!.canvasManagerInstance!.infoScreen!.ActiveSelf);
+        Assert.Null(GameManager.instance!.canvasManagerInstance!.infoScreenInstance);
         Assert.Single(store.Host.LogLines, line => line.Contains("backup of the save file could not be made", StringComparison.Ordinal));
     }
 

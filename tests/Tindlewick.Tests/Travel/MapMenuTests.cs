@@ -131,13 +131,13 @@ public class MapMenuTests
     {
         using var host = new TestHost().BootAtMart();
         var hud = GameManager.instance!.canvasManagerInstance!;
-        Assert.False(hud.vanButton!.GameObject.ActiveSelf);
+        Assert.False(hud.vanButtonObj!.ActiveSelf);
         host.FindObject(TravelStores.VanPadName).GetComponent<MatNextStore>()!.ActivateObject(null, 0f);
-        Assert.True(hud.vanButton.GameObject.ActiveSelf);
+        Assert.True(hud.vanButtonObj.ActiveSelf);
 
         using var later = new TestHost().BootAtMart(MySceneType.StoreScene3);
-        Assert.True(GameManager.instance!.canvasManagerInstance!.vanButton!.GameObject.ActiveSelf);
-        Assert.False(GameManager.instance.canvasManagerInstance.manageMenuButton!.GameObject.ActiveSelf);
+        Assert.True(GameManager.instance!.canvasManagerInstance!.vanButtonObj!.ActiveSelf);
+        Assert.False(GameManager.instance.canvasManagerInstance.manageMenuObj!.ActiveSelf);
     }
 
     [Fact]

@@ -88,14 +88,14 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
-    public void Back_leaves_the_information_screen_for_its_own_button()
+    public void Back_acknowledges_the_information_screen_without_opening_the_settings()
     {
         Hud.ShowInfoScreen("Save Failed", "Disk could be full.");
 
         PressBack();
 
         Assert.False(IsOpen(Hud.settingMenuInstance));
-        Assert.True(Hud.infoScreen!.ActiveSelf);
+        Assert.False(IsOpen(Hud.infoScreenInstance));
     }
 
     private static bool IsOpen(Component? menu) => menu != null && !menu.IsDestroyed && menu.GameObject.ActiveInHierarchy;

@@ -14,8 +14,6 @@ namespace Tindlewick.Content.Kinds;
 /// and its head-up display.</summary>
 public static class FrameKinds
 {
-    public const int InfoScreenSortOrder = 500;
-
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
     {
@@ -94,60 +92,63 @@ public static class FrameKinds
         UiFactory.AddScreenCanvas(target, definition.SortOrder);
         var hud = target.AddComponent<CanvasManager>();
         hud.loadingScreenTemplate = LoadingScreenTemplate.Prefab;
+        HudTemplate.MasterButtons(target, hud);
+        var column = hud.mainButtonsColumn!.GameObject;
         hud.upgradeMenuTemplate = UpgradeMenuTemplate.Menu;
-        hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(target, hud.OnPressUpgradeButton);
+        hud.upgradeMenuTemplate_Close = CloseButtonVariant.Of(UpgradeMenuTemplate.Menu);
+        hud.upgradeMenuButton = UpgradeMenuTemplate.HudButton(column, hud.OnPressUpgradeButton, out var upgradeHolder);
+        hud.PlaceHudButton(upgradeHolder, HudSlot.Upgrade);
         hud.safeBoxMenuTemplate = SafeBoxMenuTemplate.Menu;
-        hud.safeBoxButton = SafeBoxMenuTemplate.HudButton(target, hud.OnPressSafeBoxButton);
+        hud.safeBoxMenuButton = SafeBoxMenuTemplate.HudButton(column, hud.OnPressSafeBoxButton, out hud.safeBoxHolderObj);
+        hud.PlaceHudButton(hud.safeBoxHolderObj, HudSlot.SafeBox);
         hud.phoneOrderMenuTemplate = PhoneOrderMenuTemplate.Menu;
         hud.phoneOrderLocationMenuTemplate = PhoneOrderMenuTemplate.LocationMenu;
-        hud.phoneOrderButton = PhoneOrderMenuTemplate.HudButton(target, hud.OnPressPhoneOrderButton, out hud.phoneOrderHolderObj);
+        hud.phoneOrderButton = PhoneOrderMenuTemplate.HudButton(column, hud.OnPressPhoneOrderButton, out hud.phoneOrderHolderObj);
+        hud.PlaceHudButton(hud.phoneOrderHolderObj, HudSlot.PhoneOrder);
         hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
         hud.manageMenuTemplate = ManageMenuTemplate.Menu;
-        AddTravel(target, hud);
+        AddTravel(column, hud);
+        AddUtilityButtons(hud);
+        hud.compensationTemplate = CompensationTemplate.Refund;
+        hud.coffeeRefundTemplate = CompensationTemplate.CoffeeRefund;
+        hud.infoScreenTemplate = InfoScreenTemplate.Screen;
         hud.shopMenuTemplate = ShopMenuTemplate.Menu;
         hud.shopMenuTemplate_Close = ShopMenuTemplate.Menu_Close;
-        hud.shopMenuButton = ShopMenuTemplate.HudButton(target, hud.OnPressShopMenuButton, out hud.shopMenuHolderObj);
+        hud.shopMenuButton = ShopMenuTemplate.HudButton(column, hud.OnPressShopMenuButton, out hud.shopMenuHolderObj);
+        hud.PlaceHudButton(hud.shopMenuHolderObj, HudSlot.Shop);
         hud.hatMenuTemplate = HatMenuTemplate.Screen;
         hud.hatMenuTemplate_Close = HatMenuTemplate.Screen_Close;
-        hud.hatMenuButton = HatMenuTemplate.HudButton(target, hud.OnPressHatButton);
+        hud.hatMenuButton = HatMenuTemplate.HudButton(column, hud.OnPressHatButton, out var hatHolder);
+        hud.PlaceHudButton(hatHolder, HudSlot.Hat);
         SettingsMenuTemplate.AddTo(target, hud);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
         hud.fadeOverlay = fade;
-        BuildInfoScreen(target, hud);
+        HudTemplate.Layers(target, hud);
     }
 
     /// <summary>The van and manage buttons, the map and the welcome pop-ups, and each store's loading colour.</summary>
-    private static void AddTravel(GameObject hudObject, CanvasManager hud)
+    private static void AddTravel(GameObject column, CanvasManager hud)
     {
         hud.loadingScreenBackgroundColor = [.. MapMenuTemplate.StoreColours];
         hud.mapMenuTemplate = MapMenuTemplate.Menu;
-        hud.vanButton = MapMenuTemplate.VanButton(hudObject, hud.OnPressLocationMenu);
-        hud.manageMenuButton = MapMenuTemplate.ManageButton(hudObject, hud.OnPressManageMenuButton);
+        hud.mapMenuTemplate_Close = CloseButtonVariant.Of(MapMenuTemplate.Menu);
+        hud.mapMenuButton = MapMenuTemplate.VanButton(column, hud.OnPressLocationMenu, out hud.vanButtonObj);
+        hud.PlaceHudButton(hud.vanButtonObj, HudSlot.Map);
+        hud.manageMenuButton = MapMenuTemplate.ManageButton(column, hud.OnPressManageMenuButton, out hud.manageMenuObj);
+        hud.PlaceHudButton(hud.manageMenuObj, HudSlot.Manage);
         hud.welcomeMartTemplate = WelcomeMartTemplate.Mart;
         hud.welcomeEventTemplate = WelcomeMartTemplate.Event;
     }
 
-    private static void BuildInfoScreen(GameObject hudObject, CanvasManager hud)
+    private static void AddUtilityButtons(CanvasManager hud)
     {
-        // Its own canvas above the HUD's, so the message covers every HUD widget whatever their order.
-        var screen = UiFactory.Child(hudObject, "InfoScreen");
-        UiFactory.AddScreenCanvas(screen, InfoScreenSortOrder);
-        var dim = UiFactory.StretchedImage(screen, "Dim", new Rgba(20, 20, 30, 150));
-        dim.BlocksInput = true;
-        var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(screen, "Panel", centre, Vector2.Zero, new Vector2(640f, 340f), new Rgba(255, 248, 235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
-        hud.infoTitle = UiFactory.Text(screen, "Title", centre, new Vector2(0f, -115f), new Vector2(580f, 60f), string.Empty, 44f, new Rgba(200, 70, 50));
-        hud.infoTitle.Bold = true;
-        hud.infoText = UiFactory.Text(screen, "Message", centre, new Vector2(0f, -15f), new Vector2(560f, 130f), string.Empty, 28f, new Rgba(70, 50, 40));
-        hud.infoText.WordWrap = true;
-        var ok = UiFactory.Image(screen, "OkButton", centre, new Vector2(0f, 110f), new Vector2(220f, 70f), new Rgba(110, 200, 100), UiImageShape.RoundedRectangle);
-        var okLabel = UiFactory.Text(ok.GameObject, "Label", centre, Vector2.Zero, new Vector2(200f, 60f), "OK", 36f, Rgba.White);
-        okLabel.Bold = true;
-        ok.GameObject.AddComponent<UiButton>().OnClick.Add(hud.HideInfoScreen);
-        screen.SetActive(false);
-        hud.infoScreen = screen;
+        var column = hud.utilityButtonsColumn!.GameObject;
+        hud.nextTrackButton = HudTemplate.UtilityButton(column, "NextTrackButton", hud.OnPressNextTrackButton, HudTemplate.NextTrackPicture);
+        hud.PlaceHudButton(hud.nextTrackButton.GameObject, HudSlot.NextTrack);
+        hud.restartButton = HudTemplate.UtilityButton(column, "RestartButton", hud.OnPressRestartGameOnlyButton, HudTemplate.RestartPicture);
+        hud.PlaceHudButton(hud.restartButton.GameObject, HudSlot.Restart);
     }
 
     /// <summary>An empty parent for world labels, so they can all be hidden at once.</summary>

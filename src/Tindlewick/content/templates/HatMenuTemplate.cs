@@ -67,15 +67,15 @@ public static class HatMenuTemplate
     }
 
     /// <summary>The HUD's hat button.</summary>
-    public static MyMenuButton HudButton(GameObject hud, Action onPress)
+    public static HatMenuButton HudButton(GameObject column, Action onPress, out GameObject holder) =>
+        HudTemplate.MenuButton<HatMenuButton>(column, "HatMenuButton", "Hats", HatColour, onPress, HatPicture, out holder);
+
+    /// <summary>A top hat drawn in the button's colour: crown, band and brim.</summary>
+    private static void HatPicture(GameObject disc)
     {
-        var image = UiFactory.Image(hud, "HatMenuButton", TopLeft, new Vector2(24f, 308f), new Vector2(200f, 76f), HatColour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(image.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(190f, 64f), "Hats", MenuStyle.ButtonFontSize, Rgba.White);
-        MenuStyle.Outline(label);
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        var button = image.GameObject.AddComponent<MyMenuButton>();
-        button.notifTransform = MenuStyle.Badge(image.GameObject);
-        return button;
+        UiFactory.Image(disc, "Crown", MenuStyle.Centre, new Vector2(0f, -4f), new Vector2(24f, 24f), HatColour, UiImageShape.RoundedRectangle).CornerRadius = 4f;
+        UiFactory.Image(disc, "Band", MenuStyle.Centre, new Vector2(0f, 4f), new Vector2(24f, 6f), MenuStyle.Ink);
+        UiFactory.Image(disc, "Brim", MenuStyle.Centre, new Vector2(0f, 10f), new Vector2(38f, 7f), HatColour, UiImageShape.RoundedRectangle).CornerRadius = 3f;
     }
 
     private static void Build(GameObject target, bool withCloseButton)

@@ -48,37 +48,25 @@ public static class MapMenuTemplate
         (MySceneType.StoreScene4, "Mart 4", MapMenuRules.LockTextMart4),
     ];
 
-    /// <summary>The map always has its close button, so the close-button experiment needs no variant of it.</summary>
+    /// <summary>The map; the close-button experiment makes its own from it with <see cref="CloseButtonVariant"/>.</summary>
     public static readonly Prefab Menu = new("MapMenu", Build);
 
-    /// <summary>The van button under the cash counter: it opens the map; its badge calls to a store not yet visited.</summary>
-    public static MapMenuButton VanButton(GameObject hud, Action onPress)
+    /// <summary>The van button in its holder, hidden until the first van is bought: it opens the map; its badge
+    /// calls to a store not yet visited.</summary>
+    public static MapMenuButton VanButton(GameObject column, Action onPress, out GameObject holder)
     {
-        var image = HudButtonImage(hud, "VanButton", "Map", VanColour, onPress);
-        var button = image.GameObject.AddComponent<MapMenuButton>();
-        button.notifTransform = Badge(image.GameObject, 12f);
-        image.GameObject.SetActive(false);
+        var button = HudTemplate.MenuButton<MapMenuButton>(column, "VanButton", "Map", VanColour, onPress, VanPicture, out holder);
+        holder.SetActive(false);
         return button;
     }
 
     /// <summary>The manage button in the van button's place, for the variants that manage every store from one menu.</summary>
-    public static MyMenuButton ManageButton(GameObject hud, Action onPress)
+    public static MyMenuButton ManageButton(GameObject column, Action onPress, out GameObject holder)
     {
-        var image = HudButtonImage(hud, "ManageMenuButton", "Manage", new Rgba(200, 120, 60), onPress);
-        var button = image.GameObject.AddComponent<MyMenuButton>();
-        button.notifTransform = Badge(image.GameObject, 12f);
-        image.GameObject.SetActive(false);
+        var colour = new Rgba(200, 120, 60);
+        var button = HudTemplate.MenuButton<MyMenuButton>(column, "ManageMenuButton", "Manage", colour, onPress, HudTemplate.Glyph("\u2605", colour), out holder);
+        holder.SetActive(false);
         return button;
-    }
-
-    private static UiImage HudButtonImage(GameObject hud, string name, string text, Rgba colour, Action onPress)
-    {
-        var image = UiFactory.Image(hud, name, Vector2.Zero, new Vector2(24f, 124f), new Vector2(200f, 76f), colour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(image.GameObject, "Label", Centre, new Vector2(18f, 0f), new Vector2(150f, 64f), text, 34f, Rgba.White);
-        Outline(label);
-        VanIcon(image.GameObject, new Vector2(-62f, 2f), 0.55f);
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        return image;
     }
 
     private static void Build(GameObject target)
@@ -182,11 +170,13 @@ public static class MapMenuTemplate
         UiFactory.Image(parent, "Keyhole", TopCentre, new Vector2(0f, 82f), new Vector2(16f, 28f), UpgradeMenuTemplate.Ink, UiImageShape.RoundedRectangle);
     }
 
+    private static void VanPicture(GameObject disc) => VanIcon(disc, new Vector2(0f, -3f), 0.42f, VanColour);
+
     /// <summary>A side view of the van in UI shapes: body, cab window and two wheels.</summary>
-    private static void VanIcon(GameObject parent, Vector2 at, float scale)
+    private static void VanIcon(GameObject parent, Vector2 at, float scale, Rgba body)
     {
         var anchor = Centre;
-        UiFactory.Image(parent, "VanBody", anchor, at, new Vector2(90f, 46f) * scale, Rgba.White, UiImageShape.RoundedRectangle);
+        UiFactory.Image(parent, "VanBody", anchor, at, new Vector2(90f, 46f) * scale, body, UiImageShape.RoundedRectangle);
         UiFactory.Image(parent, "VanWindow", anchor, at + (new Vector2(26f, -8f) * scale), new Vector2(26f, 18f) * scale, new Rgba(150, 200, 240), UiImageShape.RoundedRectangle);
         UiFactory.Image(parent, "VanWheelBack", anchor, at + (new Vector2(-26f, 24f) * scale), new Vector2(24f, 24f) * scale, UpgradeMenuTemplate.Ink, UiImageShape.Circle);
         UiFactory.Image(parent, "VanWheelFront", anchor, at + (new Vector2(26f, 24f) * scale), new Vector2(24f, 24f) * scale, UpgradeMenuTemplate.Ink, UiImageShape.Circle);

@@ -35,21 +35,16 @@ public static class PhoneOrderMenuTemplate
 
     public static readonly Prefab LocationMenu = new("PhoneOrderLocationMenu", BuildLocationMenu);
 
-    /// <summary>The HUD's phone button under the Upgrades button, with its badge and the order's time left;
-    /// hidden, in its holder, until an order waits somewhere.</summary>
-    public static PhoneMenuButton HudButton(GameObject hud, Action onPress, out GameObject holder)
+    /// <summary>The HUD's phone button with its badge and the order's time left under its label; hidden, in
+    /// its holder, until an order waits somewhere.</summary>
+    public static PhoneMenuButton HudButton(GameObject column, Action onPress, out GameObject holder)
     {
-        holder = UiFactory.Child(hud, "PhoneOrderHolder");
-        var image = UiFactory.Image(holder, "PhoneOrderButton", new Vector2(1f, 0f), new Vector2(-24f, 116f), new Vector2(200f, 84f), PhoneColour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(image.GameObject, "Label", TopCentre, new Vector2(0f, 4f), new Vector2(190f, 44f), "Order", 32f, Rgba.White);
-        label.Bold = true;
-        label.OutlineColour = UpgradeMenuTemplate.Ink;
-        label.OutlineWidth = 2f;
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        var button = image.GameObject.AddComponent<PhoneMenuButton>();
-        button.timerTMP = UiFactory.Text(image.GameObject, "Timer", TopCentre, new Vector2(0f, 44f), new Vector2(190f, 34f), string.Empty, 26f, Rgba.White);
-        button.timerTMP.Bold = true;
-        button.notifTransform = Badge(image.GameObject);
+        var button = HudTemplate.MenuButton<PhoneMenuButton>(column, "PhoneOrderButton", "Order", PhoneColour, onPress, HudTemplate.PhonePicture, out holder);
+        var label = button.GameObject.FindInChildren("Label")!.GetComponent<UiRect>()!;
+        label.AnchoredPosition = new Vector2(label.AnchoredPosition.X, -13f);
+        label.SizeDelta = new Vector2(label.SizeDelta.X, 36f);
+        button.timerTMP = UiFactory.Text(button.GameObject, "Timer", Left, new Vector2(66f, 15f), new Vector2(HudTemplate.ButtonSize.X - 74f, 30f), string.Empty, 24f, Rgba.White);
+        MenuStyle.Outline(button.timerTMP);
         holder.SetActive(false);
         return button;
     }
@@ -147,13 +142,5 @@ public static class PhoneOrderMenuTemplate
         var close = UiFactory.Image(panel, "CloseButton", new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(56f, 56f), UpgradeMenuTemplate.CloseColour, UiImageShape.Circle);
         UiFactory.Text(close.GameObject, "Label", Centre, Vector2.Zero, new Vector2(52f, 52f), "X", 34f, Rgba.White).Bold = true;
         close.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-    }
-
-    private static Transform Badge(GameObject button)
-    {
-        var badge = UiFactory.Image(button, "Notif", new Vector2(1f, 0f), new Vector2(12f, -12f), new Vector2(34f, 34f), UpgradeMenuTemplate.BadgeColour, UiImageShape.Circle);
-        UiFactory.Text(badge.GameObject, "Label", Centre, Vector2.Zero, new Vector2(30f, 30f), "!", 26f, Rgba.White).Bold = true;
-        badge.GameObject.SetActive(false);
-        return badge.Transform;
     }
 }

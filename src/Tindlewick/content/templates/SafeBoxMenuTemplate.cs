@@ -87,20 +87,12 @@ public static class SafeBoxMenuTemplate
         MatKinds.AddRequirementParts(target, MatInputController.IconImageName, 40f);
     });
 
-    /// <summary>The HUD's safe-box button under the upgrade button, hidden until the store has a safe box,
-    /// with a red badge while the box is full.</summary>
-    public static MyMenuButton HudButton(GameObject hud, Action onPress)
+    /// <summary>The HUD's safe-box button in its holder, hidden until the store has a safe box, with a red
+    /// badge while the box is full.</summary>
+    public static MyMenuButton HudButton(GameObject column, Action onPress, out GameObject holder)
     {
-        var image = UiFactory.Image(hud, "SafeBoxButton", new Vector2(1f, 0f), new Vector2(-24f, 116f), new Vector2(200f, 76f), SafeColour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(image.GameObject, "Label", Centre, Vector2.Zero, new Vector2(190f, 64f), "Safe Box", 34f, Rgba.White);
-        Outline(label);
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        var button = image.GameObject.AddComponent<MyMenuButton>();
-        var badge = UiFactory.Image(image.GameObject, "Notif", new Vector2(1f, 0f), new Vector2(12f, -12f), new Vector2(34f, 34f), UpgradeMenuTemplate.BadgeColour, UiImageShape.Circle);
-        UiFactory.Text(badge.GameObject, "Label", Centre, Vector2.Zero, new Vector2(30f, 30f), "!", 26f, Rgba.White).Bold = true;
-        badge.GameObject.SetActive(false);
-        button.notifTransform = badge.Transform;
-        image.GameObject.SetActive(false);
+        var button = HudTemplate.MenuButton<MyMenuButton>(column, "SafeBoxButton", "Safe Box", SafeColour, onPress, HudTemplate.SafePicture, out holder);
+        holder.SetActive(false);
         return button;
     }
 

@@ -23,7 +23,6 @@ public static class SettingsMenuTemplate
     public static readonly Vector2 SwitchSize = new(140f, 60f);
     public static readonly Vector2 LinkSize = new(218f, 58f);
     public static readonly Rgba SliderTrack = new(220, 205, 180);
-    public static readonly Rgba HudColour = new(44, 50, 70);
 
     private const float LabelX = 40f;
     private const float SwitchX = 290f;
@@ -44,17 +43,9 @@ public static class SettingsMenuTemplate
         hud.settingMenuCloseTemplate = MenuClose;
         hud.creditMenuTemplate = CreditMenuTemplate.Menu;
         hud.creditMenuCloseTemplate = CreditMenuTemplate.MenuClose;
-        hud.settingMenuButton = HudButton(hudObject, hud.OnPressSettingMenuButton);
+        hud.settingMenuButton = HudTemplate.UtilityButton(hud.utilityButtonsColumn!.GameObject, "SettingMenuButton", hud.OnPressSettingMenuButton, Gear).GameObject;
+        hud.PlaceHudButton(hud.settingMenuButton, HudSlot.Settings);
         hudObject.AddComponent<SettingsBackKey>().hud = hud;
-    }
-
-    /// <summary>The gear left of the upgrade button, in the HUD's top row.</summary>
-    public static GameObject HudButton(GameObject hud, Action onPress)
-    {
-        var image = UiFactory.Image(hud, "SettingMenuButton", MenuStyle.TopRight, new Vector2(-240f, 24f), new Vector2(76f, 76f), HudColour, UiImageShape.Circle);
-        Gear(image.GameObject);
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        return image.GameObject;
     }
 
     private static void Build(GameObject target, bool withCloseButton)
@@ -161,18 +152,19 @@ public static class SettingsMenuTemplate
     }
 
     /// <summary>A cog from circles: a ring of teeth round a wheel with a hole in it.</summary>
+    /// <summary>A white gear on the HUD's small round button.</summary>
     private static void Gear(GameObject button)
     {
         const int teeth = 8;
-        const float toothRing = 21f;
+        const float toothRing = 15f;
         for (var i = 0; i < teeth; i++)
         {
             var angle = i * MathF.Tau / teeth;
             var position = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * toothRing;
-            UiFactory.Image(button, "Tooth", MenuStyle.Centre, position, new Vector2(16f, 16f), Rgba.White, UiImageShape.Circle);
+            UiFactory.Image(button, "Tooth", MenuStyle.Centre, position, new Vector2(11f, 11f), Rgba.White, UiImageShape.Circle);
         }
 
-        UiFactory.Image(button, "Wheel", MenuStyle.Centre, Vector2.Zero, new Vector2(44f, 44f), Rgba.White, UiImageShape.Circle);
-        UiFactory.Image(button, "Hole", MenuStyle.Centre, Vector2.Zero, new Vector2(18f, 18f), HudColour, UiImageShape.Circle);
+        UiFactory.Image(button, "Wheel", MenuStyle.Centre, Vector2.Zero, new Vector2(32f, 32f), Rgba.White, UiImageShape.Circle);
+        UiFactory.Image(button, "Hole", MenuStyle.Centre, Vector2.Zero, new Vector2(13f, 13f), HudTemplate.UtilityColour, UiImageShape.Circle);
     }
 }

@@ -27,19 +27,8 @@ public static class ShopMenuTemplate
     public static readonly Prefab Menu_Close = new("ShopMenu_Close", target => Build(target, withCloseButton: true));
 
     /// <summary>The HUD's shop button in its holder, with the badge of the day's gift.</summary>
-    public static ShopMenuButton HudButton(GameObject hud, Action onPress, out GameObject holder)
-    {
-        holder = UiFactory.Child(hud, "ShopMenuHolder");
-        holder.AddComponent<UiRect>().SetStretch();
-        var image = UiFactory.Image(holder, "ShopMenuButton", Vector2.Zero, new Vector2(24f, 216f), new Vector2(200f, 76f), ShopColour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(image.GameObject, "Label", MenuStyle.Centre, new Vector2(18f, 0f), new Vector2(150f, 64f), "Shop", MenuStyle.ButtonFontSize, Rgba.White);
-        MenuStyle.Outline(label);
-        Gift(image.GameObject, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 0.42f);
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        var button = image.GameObject.AddComponent<ShopMenuButton>();
-        button.notifTransform = MenuStyle.Badge(image.GameObject);
-        return button;
-    }
+    public static ShopMenuButton HudButton(GameObject column, Action onPress, out GameObject holder) =>
+        HudTemplate.MenuButton<ShopMenuButton>(column, "ShopMenuButton", "Shop", ShopColour, onPress, disc => Gift(disc, MenuStyle.Centre, new Vector2(0f, 4f), 0.6f), out holder);
 
     private static void Build(GameObject target, bool withCloseButton)
     {

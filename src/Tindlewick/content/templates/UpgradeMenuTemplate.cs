@@ -60,20 +60,10 @@ public static class UpgradeMenuTemplate
         close.GameObject.AddComponent<UiButton>().OnClick.Add(menu.OnPressCloseButton);
     });
 
-    /// <summary>The HUD's button that opens the menu, in the top-right corner across from the cash counter (the
-    /// band above the store's back wall, clear of its pads), with its red "new" badge.</summary>
-    public static MyMenuButton HudButton(GameObject hud, Action onPress)
-    {
-        var image = UiFactory.Image(hud, "UpgradeMenuButton", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(200f, 76f), PayColour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(image.GameObject, "Label", Centre, Vector2.Zero, new Vector2(190f, 64f), "Upgrades", 34f, Rgba.White);
-        label.Bold = true;
-        label.OutlineColour = Ink;
-        label.OutlineWidth = 2f;
-        image.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
-        var button = image.GameObject.AddComponent<MyMenuButton>();
-        button.notifTransform = Badge(image.GameObject);
-        return button;
-    }
+    /// <summary>The HUD's button that opens the menu, at the top of the HUD's column of menus, with its red
+    /// "new" badge and an up arrow.</summary>
+    public static UpgradeMenuButton HudButton(GameObject column, Action onPress, out GameObject holder) =>
+        HudTemplate.MenuButton<UpgradeMenuButton>(column, "UpgradeMenuButton", "Upgrades", PayColour, onPress, HudTemplate.Glyph("\u2191", PayColour), out holder);
 
     private static GameObject Tab(GameObject panel, string name, string text, float x, Action onPress, out Transform badge)
     {
