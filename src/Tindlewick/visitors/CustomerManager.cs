@@ -147,6 +147,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     {
         instance = this;
         saveKeyName = GameManager.GetSaveKeyName(Name);
+        salesRegistry ??= MyObjectManager.instance;
         saveListener.Start();
         LoadData();
         customerPool ??= GameObject.GetComponentInChildren<CustomerPool>(includeInactive: true);

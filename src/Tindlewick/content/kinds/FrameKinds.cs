@@ -104,6 +104,13 @@ public static class FrameKinds
         hud.welcomeBackTemplate = WelcomeBackTemplate.Screen;
         hud.manageMenuTemplate = ManageMenuTemplate.Menu;
         AddTravel(target, hud);
+        hud.valEvent = EventMenuTemplate.Valentine;
+        hud.easterEvent = EventMenuTemplate.Easter;
+        (hud.valEventMenuTemplate, hud.valEventMenuCloseTemplate) = (EventMenuTemplate.ValentineMenu, EventMenuTemplate.ValentineMenuClose);
+        (hud.easterEventMenuTemplate, hud.easterEventMenuCloseTemplate) = (EventMenuTemplate.EasterMenu, EventMenuTemplate.EasterMenuClose);
+        hud.valMenuButton = EventMenuTemplate.HudButton(target, "ValEventButton", "Valentine", EventMenuTemplate.ValentineColour, 0, hud.OnPressEventMenu);
+        hud.easterMenuButton = EventMenuTemplate.HudButton(target, "EasterEventButton", "Easter", EventMenuTemplate.EasterColour, 1, hud.OnPressEasterMenu);
+        (hud.valEventButtonObj, hud.easterButtonObj) = (hud.valMenuButton.GameObject, hud.easterMenuButton.GameObject);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);
