@@ -103,6 +103,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     private readonly List<MyObjectType> availableScratch = new();
     private readonly EventListener saveListener;
     private readonly Action saveData;
+    private Action? saveMigration;
     private readonly Action resumeNormalStep;
     private readonly Action checkIfCarActiveStep;
 
@@ -876,7 +877,19 @@ public sealed class CustomerManager : Component, ISaveRecord
         }
 
         hasCopiedAcrossObjectSold = true;
-        SaveGame();
+
+        // The copied counts and the flag that they were copied reach the disk together, or a crash in between
+        // would lose the counts for good or copy them twice.
+        if (GameApp.IsBooted)
+        {
+            GameApp.Current.Saves.SaveImmediately(saveMigration ??= SaveMigration);
+        }
+    }
+
+    private void SaveMigration()
+    {
+        SaveData();
+        salesRegistry?.SaveData();
     }
 
     // ---- Saving. ----
