@@ -868,19 +868,22 @@ public sealed class CustomerManager : Component, ISaveRecord
             return;
         }
 
+        var copied = false;
         for (var j = 0; j < KindCount; j++)
         {
             if (objectTypeSold[j] > 0)
             {
                 salesRegistry.AddSoldObject((MyObjectType)j, objectTypeSold[j]);
+                copied = true;
             }
         }
 
         hasCopiedAcrossObjectSold = true;
 
         // The copied counts and the flag that they were copied reach the disk together, or a crash in between
-        // would lose the counts for good or copy them twice.
-        if (GameApp.IsBooted)
+        // would lose the counts for good or copy them twice. With nothing copied the next save cycle will do:
+        // a new game's first start writes nothing early.
+        if (copied && GameApp.IsBooted)
         {
             GameApp.Current.Saves.SaveImmediately(saveMigration ??= SaveMigration);
         }

@@ -135,7 +135,11 @@ public sealed class ManageMenuTests
     {
         using var store = new IdleTestStore(safeBoxManage: ManageMenuVariant);
         var menu = store.Hud.OpenManageMenu(false)!;
-        Assert.False(menu.martValHolder!.GameObject.ActiveSelf);
+        Assert.True(menu.martValHolder!.GameObject.ActiveSelf);
+        menu.endDateValString = "2026/03/14";
+        menu.endDateEasterString = "2026/03/01";
+        menu.UpdateTimer();
+        Assert.False(menu.martValHolder.GameObject.ActiveSelf);
         Assert.False(menu.martEasterHolder!.GameObject.ActiveSelf);
 
         menu.endDateEasterString = "2026/03/16";
@@ -150,5 +154,5 @@ public sealed class ManageMenuTests
     [InlineData(3599, "59m 59s")]
     [InlineData(5, "00m 05s")]
     public void Countdowns_read_in_days_hours_or_minutes(double seconds, string text) =>
-        Assert.Equal(text, ManageMenuHolder.FormatCountdown(seconds));
+        Assert.Equal(text, CountdownText.Format(seconds));
 }

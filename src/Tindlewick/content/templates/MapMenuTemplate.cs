@@ -56,6 +56,7 @@ public static class MapMenuTemplate
     {
         var image = HudButtonImage(hud, "VanButton", "Map", VanColour, onPress);
         var button = image.GameObject.AddComponent<MapMenuButton>();
+        (button.endDateValString, button.endDateEasterString) = (EventMenuTemplate.ValentineEndDate, EventMenuTemplate.EasterEndDate);
         button.notifTransform = Badge(image.GameObject, 12f);
         image.GameObject.SetActive(false);
         return button;
@@ -84,6 +85,7 @@ public static class MapMenuTemplate
     private static void Build(GameObject target)
     {
         var menu = target.AddComponent<MapMenuController>();
+        (menu.endDateValString, menu.endDateEasterString) = (EventMenuTemplate.ValentineEndDate, EventMenuTemplate.EasterEndDate);
         UiFactory.AddScreenCanvas(target, SortOrder);
         menu.overlay = UiFactory.StretchedImage(target, "Dim", new Rgba(20, 20, 30, 150));
         menu.overlay.BlocksInput = true;
