@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Ui;
 
@@ -19,6 +20,12 @@ public sealed class PrizeHolderController : Component
     public UiText? progressText;
     public UiText? cashText;
     public UiButton? claimButton;
+
+    /// <summary>The claim button's face: its own colour once the goal is reached, a quiet one until then, so a
+    /// button that cannot be pressed does not look like one that can.</summary>
+    public UiImage? claimImage;
+    public Rgba readyColour = Rgba.White;
+    public Rgba waitingColour = Rgba.White;
     public GameObject? claimedObj;
 
     public void UpdateProgress(int currentProgress, int goal)
@@ -34,6 +41,11 @@ public sealed class PrizeHolderController : Component
         if (claimButton != null)
         {
             claimButton.Interactable = reached;
+        }
+
+        if (claimImage != null)
+        {
+            claimImage.Colour = reached ? readyColour : waitingColour;
         }
     }
 

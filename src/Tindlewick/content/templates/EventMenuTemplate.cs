@@ -108,10 +108,13 @@ public static class EventMenuTemplate
         else
         {
             menu.overlay!.GameObject.AddComponent<UiButton>().OnClick.Add(menu.OnPressCloseButton);
+            var hint = UiFactory.Text(target, "CloseHint", MenuStyle.BottomCentre, new Vector2(0f, -4f), new Vector2(400f, 30f), "Tap outside to close", 22f, Rgba.White);
+            MenuStyle.Outline(hint);
         }
 
-        MenuStyle.Body(card, "EndsIn", MenuStyle.TopCentre, new Vector2(-110f, 84f), new Vector2(200f, 40f), "Ends in", 28f).Alignment = UiTextAlignment.Right;
-        menu.countdownText = UiFactory.Text(card, "Countdown", MenuStyle.TopCentre, new Vector2(110f, 84f), new Vector2(260f, 40f), string.Empty, 30f, accent);
+        // "Ends in" and the countdown read as one line, centred for a countdown with days.
+        MenuStyle.Body(card, "EndsIn", MenuStyle.TopCentre, new Vector2(-220f, 84f), new Vector2(250f, 40f), "Ends in", 28f).Alignment = UiTextAlignment.Right;
+        menu.countdownText = UiFactory.Text(card, "Countdown", MenuStyle.TopCentre, new Vector2(65f, 84f), new Vector2(300f, 40f), string.Empty, 30f, accent);
         menu.countdownText.Bold = true;
         menu.countdownText.Alignment = UiTextAlignment.Left;
 
@@ -159,6 +162,9 @@ public static class EventMenuTemplate
         }
 
         row.claimButton = MenuStyle.Button(rowObject, "ClaimButton", RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), MenuStyle.PayColour, "Claim", row.OnPressClaimButton, 30f);
+        row.claimButton.DisabledTint = Rgba.White;
+        row.claimImage = row.claimButton.GameObject.GetComponent<UiImage>();
+        (row.readyColour, row.waitingColour) = (MenuStyle.PayColour, BarBackColour);
         var claimed = UiFactory.Text(rowObject, "Claimed", RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), "Claimed", 28f, MenuStyle.MaxColour);
         claimed.Bold = true;
         row.claimedObj = claimed.GameObject;
