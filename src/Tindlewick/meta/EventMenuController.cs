@@ -35,7 +35,7 @@ public sealed class EventMenuController : MenuController, ISaveRecord
     public string saveKeyName = DefaultSaveKeyName;
     public string claimKeyPrefix = "Valentine";
     public string hatName = string.Empty;
-    public string hasSeenMenuKey = "HasSeenValentineMenu";
+    public string hasSeenMenuKey = MapMenuRules.HasSeenValentineMenuKey;
     public string endDateString = DefaultEndDate;
     public double timeRemainingInSeconds;
     public UiText? countdownText;

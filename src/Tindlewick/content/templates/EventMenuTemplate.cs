@@ -47,7 +47,7 @@ public static class EventMenuTemplate
         endDateString = ValentineEndDate,
         hatName = ValentineHatName,
         hasSeenEventKey = GameSingleton.HasSeenValEventKey,
-        hasSeenMenuKey = "HasSeenValentineMenu",
+        hasSeenMenuKey = MapMenuRules.HasSeenValentineMenuKey,
         goals =
         [
             new(MyObjectType.FlowerRose, 30, PrizeType.Cash, 300),
@@ -66,7 +66,7 @@ public static class EventMenuTemplate
         endDateString = EasterEndDate,
         hatName = EasterHatName,
         hasSeenEventKey = GameSingleton.HasSeenEasEventKey,
-        hasSeenMenuKey = "HasSeenEasterMenu",
+        hasSeenMenuKey = MapMenuRules.HasSeenEasterMenuKey,
         goals =
         [
             new(MyObjectType.EggEaster01, 30, PrizeType.Cash, 300),
