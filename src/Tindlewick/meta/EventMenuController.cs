@@ -1,6 +1,7 @@
 using System.Text;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Ui;
@@ -189,9 +190,15 @@ public sealed class EventMenuController : MenuController, ISaveRecord
         {
             GameManager.instance?.playerHumanInstance?.GiveExtraCash(cashPrize[index], 0f);
         }
+        else if (HatGranter is { } hats)
+        {
+            hats.UnlockAndWear(hatName);
+        }
         else
         {
-            HatGranter?.UnlockAndWear(hatName);
+            // Marking it claimed would lose the hat for good; it stays claimable until a wardrobe exists.
+            Log.Write($"No wardrobe takes the hat '{hatName}'; the goal stays unclaimed.");
+            return;
         }
 
         claimed[index] = true;

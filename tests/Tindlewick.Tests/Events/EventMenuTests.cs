@@ -75,16 +75,18 @@ public class EventMenuTests
     }
 
     [Fact]
-    public void A_hat_goal_gives_the_events_hat_and_no_cash()
+    public void A_hat_goal_gives_the_events_hat_and_no_cash_and_waits_while_no_wardrobe_takes_it()
     {
         using var host = new TestHost().RunUntilEmptyStore();
-        var hats = new RecordingHats();
-        MyObjectManager.instance!.hatGranter = hats;
-        MyObjectManager.instance.AddSoldObject(MyObjectType.FlowerBouquet, 20);
+        MyObjectManager.instance!.AddSoldObject(MyObjectType.FlowerBouquet, 20);
         var player = GameManager.instance!.playerHumanInstance!;
         var before = player.cashAmount;
         var menu = OpenValentine(host);
+        menu.ClaimButton(2);
+        Assert.False(menu.claimed[2]);
 
+        var hats = new RecordingHats();
+        MyObjectManager.instance.hatGranter = hats;
         menu.ClaimButton(2);
         menu.ClaimButton(2);
 
