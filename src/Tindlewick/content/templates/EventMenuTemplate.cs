@@ -157,8 +157,8 @@ public static class EventMenuTemplate
         }
         else
         {
-            var hat = UiFactory.Image(rowObject, "HatPrize", LeftMiddle, new Vector2(392f, 0f), new Vector2(150f, 48f), HatColour, UiImageShape.RoundedRectangle);
-            MenuStyle.Outline(UiFactory.Text(hat.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(140f, 44f), "New Hat", 26f, Rgba.White));
+            var hat = UiFactory.Image(rowObject, "HatPrize", LeftMiddle, new Vector2(392f, 0f), new Vector2(132f, 48f), HatColour, UiImageShape.RoundedRectangle);
+            MenuStyle.Outline(UiFactory.Text(hat.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(124f, 44f), "New Hat", 24f, Rgba.White));
         }
 
         row.claimButton = MenuStyle.Button(rowObject, "ClaimButton", RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), MenuStyle.PayColour, "Claim", row.OnPressClaimButton, 30f);
