@@ -196,6 +196,30 @@ public class EventMenuTests
     }
 
     [Theory]
+    [InlineData(false, AbWorkerEaster.Control, false, false)]
+    [InlineData(true, AbWorkerEaster.Control, false, true)]
+    [InlineData(false, AbWorkerEaster.EasterMart1, false, true)]
+    [InlineData(false, AbWorkerEaster.Control, true, true)]
+    public void The_easter_store_can_be_reached_with_the_van_the_easter_variant_or_once_through_its_link(bool van, AbWorkerEaster variant, bool linkRequest, bool goShown)
+    {
+        using var host = new TestHost().RunUntilEmptyStore();
+        GameManager.instance!.playerHumanInstance!.hasUnlockedVan = van;
+        MyQuillon.AbWorkerEasterType = variant;
+        GameSingleton._instance!._forceSeeingEasterMart = linkRequest;
+        var hud = GameManager.instance.canvasManagerInstance!;
+
+        hud.OnPressEasterMenu();
+        var menu = hud.easterEventMenuInstance!;
+        Assert.Equal(goShown, menu.goToEventButtonObj!.ActiveSelf);
+        Assert.Equal(!goShown, menu.infoNewUserObj!.ActiveSelf);
+
+        // The link's request is spent by the menu it opened.
+        menu.GameObject.SetActive(false);
+        hud.OnPressEasterMenu();
+        Assert.Equal(goShown && (van || variant == AbWorkerEaster.EasterMart1), menu.goToEventButtonObj.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(-1, true)]
     [InlineData(1, false)]
