@@ -32,6 +32,7 @@ public static class CommandLineParser
           --icon-atlas FILE     development: write the UI's pictures to FILE (a .png) at start; needs a window
           --variant KEY=VALUE   force the experiment variant KEY to the whole number VALUE (repeatable)
           --deeplink URL        start as if opened through the link URL
+          --clock-offset DAYS   development: move the game's clock DAYS days (decimals and negatives allowed)
           --help, -h            show this text
         """;
 
@@ -112,7 +113,8 @@ public static class CommandLineParser
     private static bool IsSwitch(string name) => name is "--headless" or "--autoplay" or "--stats" or "--show-markers";
 
     private static bool IsKnown(string name) => IsSwitch(name) || name is "--seconds" or "--frames" or "--scene"
-        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa" or "--timeline" or "--window";
+        or "--data-dir" or "--screenshot" or "--icon-atlas" or "--variant" or "--deeplink" or "--msaa" or "--timeline" or "--window"
+        or "--clock-offset";
 
     private static string? Apply(string name, string value, ref DesktopOptions options, List<KeyValuePair<string, string>> variants)
     {
@@ -126,6 +128,17 @@ public static class CommandLineParser
                 }
 
                 options = options with { Seconds = seconds };
+                return null;
+
+            case "--clock-offset":
+                // A hundred years either way is far past any date the game keeps and far inside DateTime's range.
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var days)
+                    || !double.IsFinite(days) || Math.Abs(days) > 36_500)
+                {
+                    return $"--clock-offset needs a number of days within a hundred years, not '{value}'.";
+                }
+
+                options = options with { ClockOffsetDays = days };
                 return null;
 
             case "--frames":

@@ -37,6 +37,10 @@ public sealed record DesktopOptions
     /// <summary>The window's size in pixels at opening; null opens the default 1280x720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Development: days added to the computer's clock as the game reads it, to meet an event's end or
+    /// a day's rollover without waiting; negative goes back.</summary>
+    public double ClockOffsetDays { get; init; }
+
     /// <summary>Where a headless run writes its progress steps; the plot goes beside it with ".svg".</summary>
     public string? TimelinePath { get; init; }
 }

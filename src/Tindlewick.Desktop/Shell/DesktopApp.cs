@@ -52,7 +52,7 @@ public static class DesktopApp
     {
         var overrides = VariantOverrides.Combine(
             options.Variants, VariantOverrides.ReadProcessEnvironment(), VariantOverrides.ReadFile(dataDirectory));
-        var startTime = DateTime.Now;
+        var startTime = DateTime.Now + TimeSpan.FromDays(options.ClockOffsetDays);
         var seed = unchecked((int)startTime.Ticks ^ (int)(startTime.Ticks >> 32));
         Log.Write($"Random seed: {seed}");
         var setup = new RunSetup(

@@ -17,6 +17,9 @@ public sealed record RunSetup(
     LocalPublisherSdk PublisherSdk,
     SimulatedRewardedVideoService Videos)
 {
+    /// <summary>How far the game's clock is moved from the computer's (development).</summary>
+    public TimeSpan ClockOffset => TimeSpan.FromDays(Options.ClockOffsetDays);
+
     /// <summary>How the game is booted for this run, with the services of its kind of run; without an audio
     /// output it plays silent.</summary>
     public GameAppOptions GameOptions(GameServices services, IAudioOutput? audio = null) => new()

@@ -45,7 +45,7 @@ public sealed class WindowRunner : IDisposable
         this.setup = setup;
         renderer = new WorldRenderer(text, setup.Options.ShowMarkers);
         overlay = new ShellOverlayRenderer(text);
-        var clock = new SystemClock();
+        var clock = new SystemClock(setup.ClockOffset);
         notifications = new DesktopNotifications(clock);
         var services = DesktopServices.Create(setup.PublisherSdk, setup.Videos, new DesktopHaptics(), clock, notifications, setup.Seed);
         audio = RaylibAudioOutput.Open();

@@ -75,6 +75,9 @@ public sealed class GameManager : Component
         sceneIndex = GameObject.Scene.BuildIndex;
         store = GameApp.IsBooted ? GameApp.Current.Stores.At(sceneIndex) : StoreDefinition.None;
         EventManager.UseHub(new EventHub());
+        // The sales registry outlives stores: it joins this store's save cycle and learns where sales happen.
+        MyObjectManager.instance?.NewSceneStartListeningToSaveAgain();
+        MyObjectManager.instance?.SetCurrentScene(sceneIndex);
         applicationPauseListener ??= OnApplicationPause;
         EventManager.StartListeningEventForScore(GameEvents.ApplicationPause, applicationPauseListener);
         canvasManagerInstance?.GameObject.SetActive(true);

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Tindlewick.Core;
+using Tindlewick.Meta;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
 using Tindlewick.SafeBox;
@@ -33,8 +33,8 @@ public sealed class ManageMenuController : MenuController
     public UiText? valCountdownText;
     public UiText? easterCountdownText;
 
-    public string endDateValString = "2022/04/01";
-    public string endDateEasterString = "2022/05/08";
+    public string endDateValString = MapMenuController.DefaultValentineEndDate;
+    public string endDateEasterString = MapMenuController.DefaultEasterEndDate;
     public double valTimeRemainingInSeconds;
     public double easterTimeRemainingInSeconds;
 
@@ -53,13 +53,6 @@ public sealed class ManageMenuController : MenuController
     [
         SafeBoxController.Mart1IdleIncomeKey, SafeBoxController.Mart2IdleIncomeKey, SafeBoxController.Mart3IdleIncomeKey, SafeBoxController.Mart4IdleIncomeKey,
     ];
-
-    /// <summary>Whole seconds from <paramref name="now"/> to midnight of an end date "yyyy/MM/dd"; negative once
-    /// passed, and an unreadable date counts as passed.</summary>
-    public static double SecondsUntil(string endDate, DateTime now) =>
-        DateTime.TryParseExact(endDate, "yyyy/MM/dd", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var end)
-            ? Math.Floor((end - now).TotalSeconds)
-            : -1;
 
     /// <summary>Shows the menu, filled afresh, under <paramref name="asWelcomeBack"/>'s title.</summary>
     public void Open(bool asWelcomeBack)
@@ -99,8 +92,8 @@ public sealed class ManageMenuController : MenuController
     public void UpdateTimer()
     {
         var now = IdleTimeStamp.Now;
-        valTimeRemainingInSeconds = SecondsUntil(endDateValString, now);
-        easterTimeRemainingInSeconds = SecondsUntil(endDateEasterString, now);
+        valTimeRemainingInSeconds = EventEndDate.SecondsUntil(endDateValString, now);
+        easterTimeRemainingInSeconds = EventEndDate.SecondsUntil(endDateEasterString, now);
         martValHolder?.GameObject.SetActive(valTimeRemainingInSeconds >= 0);
         martEasterHolder?.GameObject.SetActive(easterTimeRemainingInSeconds >= 0);
         LayOutRows();
@@ -176,6 +169,6 @@ public sealed class ManageMenuController : MenuController
         }
 
         lastShown = seconds;
-        text.SetText(ManageMenuHolder.FormatCountdown(remaining));
+        text.SetText(CountdownText.Format(remaining));
     }
 }

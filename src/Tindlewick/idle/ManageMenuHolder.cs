@@ -95,24 +95,6 @@ public sealed class ManageMenuHolder : Component
 
     public static int IdleIncome(float rate, int ceiling) => (int)Math.Ceiling((double)Math.Clamp(rate, 0f, 1f) * ceiling);
 
-    /// <summary>The countdown text: days when a day or more is left, hours when an hour or more, else minutes.</summary>
-    public static string FormatCountdown(double seconds)
-    {
-        var whole = (long)Math.Max(0, seconds);
-        var days = whole / 86400;
-        var hours = whole % 86400 / 3600;
-        var minutes = whole % 3600 / 60;
-        var rest = whole % 60;
-        if (whole >= 86400)
-        {
-            return string.Format(CultureInfo.InvariantCulture, "{0}d {1}h {2:00}m {3:00}s", days, hours, minutes, rest);
-        }
-
-        return whole >= 3600
-            ? string.Format(CultureInfo.InvariantCulture, "{0}h {1:00}m {2:00}s", hours, minutes, rest)
-            : string.Format(CultureInfo.InvariantCulture, "{0:00}m {1:00}s", minutes, rest);
-    }
-
     protected override void OnEnable() => Offer.EnableFor(showVideoAvailability ??= ShowVideoAvailability);
 
     protected override void OnDisable()
@@ -360,7 +342,7 @@ public sealed class ManageMenuHolder : Component
         }
 
         lastShownSeconds = seconds;
-        countdownText.SetText(FormatCountdown(timeRemainingForCollectingIdleIncome));
+        countdownText.SetText(CountdownText.Format(timeRemainingForCollectingIdleIncome));
     }
 
     private void ShowVideoAvailability(bool available)

@@ -80,6 +80,8 @@ public sealed class MatNextStore : MatFillUpController, ISaveRecord
         if (manager?.sceneIndex == (int)MySceneType.StoreScene1)
         {
             MapMenuRules.MarkEventMenusUnseen();
+            manager.canvasManagerInstance?.UpdateValEventButtonNotif();
+            manager.canvasManagerInstance?.UpdateEasterEventButtonNotif();
         }
 
         if (modelTransformList.Count > 0)

@@ -20,15 +20,13 @@ public sealed partial class CanvasManager
 
     private readonly List<MenuController> openMenus = new();
 
-    private static bool UsesCloseTemplates => MyQuillon.AbSafeBoxManageType == AbSafeBoxManage.CloseButton;
-
     public bool IsCreditMenuOpen => creditMenuInstance != null && !creditMenuInstance.IsDestroyed && creditMenuInstance.GameObject.ActiveSelf;
 
     public void OnPressSettingMenuButton()
     {
         SoundManager.instance?.PlayTapSound();
         SoundManager.instance?.GameIsInMenuMode();
-        settingMenuInstance = MakeOnce(settingMenuInstance, UsesCloseTemplates ? settingMenuCloseTemplate : settingMenuTemplate, "settings menu");
+        settingMenuInstance = MakeOnce(settingMenuInstance, settingMenuTemplate, settingMenuCloseTemplate, "settings menu");
         if (settingMenuInstance == null)
         {
             return;
@@ -40,7 +38,7 @@ public sealed partial class CanvasManager
 
     public void ShowCreditMenu()
     {
-        creditMenuInstance = MakeOnce(creditMenuInstance, UsesCloseTemplates ? creditMenuCloseTemplate : creditMenuTemplate, "credits menu");
+        creditMenuInstance = MakeOnce(creditMenuInstance, creditMenuTemplate, creditMenuCloseTemplate, "credits menu", betweenBelowAndAboveTransform);
         creditMenuInstance?.GameObject.SetActive(true);
     }
 

@@ -33,7 +33,7 @@ public sealed partial class CanvasManager
     {
         SoundManager.instance?.PlayTapSound();
         SoundManager.instance?.GameIsInMenuMode();
-        shopMenuInstance = MakeOnce(shopMenuInstance, UsesCloseTemplates ? shopMenuTemplate_Close : shopMenuTemplate, "shop");
+        shopMenuInstance = MakeOnce(shopMenuInstance, shopMenuTemplate, shopMenuTemplate_Close, "shop");
         if (shopMenuInstance != null)
         {
             shopMenuInstance.UpdateLimitAds();
@@ -50,7 +50,7 @@ public sealed partial class CanvasManager
         SoundManager.instance?.GameIsInMenuMode();
         if (hatMenuInstance == null || hatMenuInstance.IsDestroyed)
         {
-            var template = UsesCloseTemplates ? hatMenuTemplate_Close : hatMenuTemplate;
+            var template = PickTemplate(hatMenuTemplate, hatMenuTemplate_Close);
             if (template == null)
             {
                 Log.Write("The HUD has no customise screen to open.");

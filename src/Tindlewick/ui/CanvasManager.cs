@@ -143,6 +143,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     private void RunFirstFrame()
     {
         sceneType = (MySceneType)(GameManager.instance?.sceneIndex ?? (int)MySceneType.LoadingScene);
+        UpdateEventButton();
         ShowShopButtonHolder();
         UpdateWelcomeMartScreen();
         UpdateVanButton();

@@ -103,6 +103,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     private readonly List<MyObjectType> availableScratch = new();
     private readonly EventListener saveListener;
     private readonly Action saveData;
+    private Action? saveMigration;
     private readonly Action resumeNormalStep;
     private readonly Action checkIfCarActiveStep;
 
@@ -147,6 +148,7 @@ public sealed class CustomerManager : Component, ISaveRecord
     {
         instance = this;
         saveKeyName = GameManager.GetSaveKeyName(Name);
+        salesRegistry ??= MyObjectManager.instance;
         saveListener.Start();
         LoadData();
         customerPool ??= GameObject.GetComponentInChildren<CustomerPool>(includeInactive: true);
@@ -866,16 +868,31 @@ public sealed class CustomerManager : Component, ISaveRecord
             return;
         }
 
+        var copied = false;
         for (var j = 0; j < KindCount; j++)
         {
             if (objectTypeSold[j] > 0)
             {
                 salesRegistry.AddSoldObject((MyObjectType)j, objectTypeSold[j]);
+                copied = true;
             }
         }
 
         hasCopiedAcrossObjectSold = true;
-        SaveGame();
+
+        // The copied counts and the flag that they were copied reach the disk together, or a crash in between
+        // would lose the counts for good or copy them twice. With nothing copied the next save cycle will do:
+        // a new game's first start writes nothing early.
+        if (copied && GameApp.IsBooted)
+        {
+            GameApp.Current.Saves.SaveImmediately(saveMigration ??= SaveMigration);
+        }
+    }
+
+    private void SaveMigration()
+    {
+        SaveData();
+        salesRegistry?.SaveData();
     }
 
     // ---- Saving. ----

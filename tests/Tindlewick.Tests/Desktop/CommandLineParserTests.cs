@@ -52,6 +52,18 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData(new string[0], 0.0)]
+    [InlineData(new[] { "--clock-offset", "70" }, 70.0)]
+    [InlineData(new[] { "--clock-offset=-1.5" }, -1.5)]
+    [InlineData(new[] { "--clock-offset", "-400" }, -400.0)]
+    public void Parse_ClockOffset_MovesTheGamesClockByDaysEitherWay(string[] args, double days)
+    {
+        var options = Assert.IsType<DesktopOptions>(CommandLineParser.Parse(args).Options);
+
+        Assert.Equal(days, options.ClockOffsetDays);
+    }
+
+    [Theory]
     [InlineData(new string[0], null, false)]
     [InlineData(new[] { "--msaa", "on" }, true, false)]
     [InlineData(new[] { "--msaa=off", "--show-markers" }, false, true)]
@@ -108,6 +120,9 @@ public sealed class CommandLineParserTests
     [InlineData("--variant Easter", "KEY=VALUE")]
     [InlineData("--variant =2", "KEY=VALUE")]
     [InlineData("--variant Eas-ter=2", "KEY=VALUE")]
+    [InlineData("--clock-offset soon", "--clock-offset")]
+    [InlineData("--clock-offset NaN", "--clock-offset")]
+    [InlineData("--clock-offset 99999999", "--clock-offset")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--frames 5 --frames 6", "more than once")]
     [InlineData("--seconds 5 --frames 6", "only one")]

@@ -23,7 +23,12 @@ namespace Tindlewick.Tests.Hosting;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    public static readonly DateTime DefaultStart = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+    /// <summary>A Saturday morning when no seasonal event runs, so no event menu opens by itself; tests of the
+    /// events start inside one with <see cref="DuringEvents"/>.</summary>
+    public static readonly DateTime DefaultStart = new(2027, 6, 12, 9, 30, 0, DateTimeKind.Local);
+
+    /// <summary>A morning while both seasonal events run.</summary>
+    public static readonly DateTime DuringEvents = new(2026, 12, 20, 9, 30, 0, DateTimeKind.Local);
 
     private static readonly JsonSerializerOptions SceneJsonOptions = new() { PropertyNameCaseInsensitive = true };
 
@@ -31,11 +36,13 @@ public sealed class TestHost : IDisposable
     private readonly bool ownsDataDirectory;
 
     /// <param name="simulationRandom">The simulation's random numbers, for tests that choose the draws.</param>
-    public TestHost(string? dataDirectory = null, int seed = 1234, IRandomSource? simulationRandom = null)
+    /// <param name="start">The clock's time at boot and at every relaunch; <see cref="DefaultStart"/> by default.</param>
+    public TestHost(string? dataDirectory = null, int seed = 1234, IRandomSource? simulationRandom = null, DateTime? start = null)
     {
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("tindlewick-test-").FullName;
-        Services = GameServices.CreateHeadless(seed, DefaultStart);
+        Start = start ?? DefaultStart;
+        Services = GameServices.CreateHeadless(seed, Start);
         if (simulationRandom != null)
         {
             var services = Services;
@@ -62,6 +69,8 @@ public sealed class TestHost : IDisposable
     public string DataDirectory { get; }
 
     public GameServices Services { get; private set; }
+
+    public DateTime Start { get; }
 
     public HeadlessPublisherSdk Sdk => (HeadlessPublisherSdk)Services.PublisherSdk;
 
@@ -117,7 +126,7 @@ public sealed class TestHost : IDisposable
     public TestHost Relaunch(int seed = 1234)
     {
         App?.Shutdown();
-        Services = GameServices.CreateHeadless(seed, DefaultStart);
+        Services = GameServices.CreateHeadless(seed, Start);
         return Boot();
     }
 
@@ -125,7 +134,7 @@ public sealed class TestHost : IDisposable
     /// only what already reached the disk comes back.</summary>
     public TestHost RelaunchAfterCrash(int seed = 1234)
     {
-        Services = GameServices.CreateHeadless(seed, DefaultStart);
+        Services = GameServices.CreateHeadless(seed, Start);
         return Boot();
     }
 

@@ -168,7 +168,7 @@ public class HudFrameTests
 
     public static TheoryData<int, int> ScreenSizes => new() { { 1280, 720 }, { 1024, 768 }, { 1920, 1080 }, { 2560, 1080 } };
 
-    /// <summary>Every main button shown at once, with a seven-digit wallet and the four booster offers: nothing
+    /// <summary>Every main button that can show at once, with a seven-digit wallet and the four booster offers: nothing
     /// overlaps, nothing leaves the screen.</summary>
     [Theory]
     [MemberData(nameof(ScreenSizes))]
@@ -178,7 +178,8 @@ public class HudFrameTests
         var hud = HudStores.Hud;
         host.World.Input.ScreenSize = new Vector2(width, height);
         GameManager.instance!.playerHumanInstance!.GiveExtraCashNoAnim(9_999_999);
-        foreach (var holder in new[] { hud.vanButtonObj!, hud.manageMenuObj!, hud.phoneOrderHolderObj!, hud.safeBoxHolderObj! })
+        // The van and manage buttons are alternatives that share a place; everything else can show at once.
+        foreach (var holder in new[] { hud.vanButtonObj!, hud.phoneOrderHolderObj!, hud.safeBoxHolderObj!, hud.valEventButtonObj!, hud.easterButtonObj! })
         {
             holder.SetActive(true);
         }
@@ -203,11 +204,14 @@ public class HudFrameTests
         {
             for (var i = 0; i < column.Transform.ChildCount; i++)
             {
-                Add(column.Transform.GetChild(i).GameObject);
+                if (column.Transform.GetChild(i).GameObject.ActiveSelf)
+                {
+                    Add(column.Transform.GetChild(i).GameObject);
+                }
             }
         }
 
-        Assert.Equal(5 + 7 + 3, widgets.Count);
+        Assert.Equal(5 + 8 + 3, widgets.Count);
         foreach (var (name, rect) in widgets)
         {
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.Right <= width && rect.Bottom <= height, $"{name} at {rect} leaves the {width}x{height} screen");

@@ -1,3 +1,4 @@
+using Tindlewick.Tests.Hosting;
 using Tindlewick.Core;
 using Tindlewick.Idle;
 
@@ -135,14 +136,24 @@ public sealed class ManageMenuTests
     {
         using var store = new IdleTestStore(safeBoxManage: ManageMenuVariant);
         var menu = store.Hud.OpenManageMenu(false)!;
-        Assert.False(menu.martValHolder!.GameObject.ActiveSelf);
-        Assert.False(menu.martEasterHolder!.GameObject.ActiveSelf);
+        var today = TestHost.DefaultStart.Date;
+        (menu.endDateValString, menu.endDateEasterString) = (DateText(today.AddDays(2)), DateText(today.AddDays(2)));
+        menu.UpdateTimer();
+        Assert.True(menu.martValHolder!.GameObject.ActiveSelf);
+        Assert.True(menu.martEasterHolder!.GameObject.ActiveSelf);
 
-        menu.endDateEasterString = "2026/03/16";
+        (menu.endDateValString, menu.endDateEasterString) = (DateText(today), DateText(today.AddDays(-13)));
+        menu.UpdateTimer();
+        Assert.False(menu.martValHolder.GameObject.ActiveSelf);
+        Assert.False(menu.martEasterHolder.GameObject.ActiveSelf);
+
+        menu.endDateEasterString = DateText(today.AddDays(2));
         menu.UpdateTimer();
         Assert.True(menu.martEasterHolder.GameObject.ActiveSelf);
         Assert.Equal("1d 14h 30m 00s", menu.easterCountdownText!.Text);
     }
+
+    private static string DateText(DateTime day) => day.ToString("yyyy/MM/dd", System.Globalization.CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData(90061, "1d 1h 01m 01s")]
@@ -150,5 +161,5 @@ public sealed class ManageMenuTests
     [InlineData(3599, "59m 59s")]
     [InlineData(5, "00m 05s")]
     public void Countdowns_read_in_days_hours_or_minutes(double seconds, string text) =>
-        Assert.Equal(text, ManageMenuHolder.FormatCountdown(seconds));
+        Assert.Equal(text, CountdownText.Format(seconds));
 }

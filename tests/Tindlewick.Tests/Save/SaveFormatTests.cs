@@ -86,6 +86,10 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(Tindlewick.Meta.MatNextStore)] = ("MatNextStore", ["isUnlocked"]),
         [typeof(Tindlewick.Meta.HatController)] = ("HatController", ["isUnlocked", "currentAdCost"]),
         [typeof(Tindlewick.Monetisation.ShopMenuController)] = ("ShopMenuController", ["savedDaysOfTheYear", "hasClaimedFreeGift", "currentAdsLimit"]),
+        [typeof(Tindlewick.Items.MyObjectManager)] = ("MyObjectManager", ["objectTypeSoldList"]),
+
+        // Each event keeps its claims under its own key ("Val2022", "Eas2022") with this one tag.
+        [typeof(Tindlewick.Meta.EventMenuController)] = ("EventMenuController", ["claimed"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;

@@ -118,12 +118,22 @@ public class MapMenuTests
     }
 
     [Fact]
-    public void The_default_end_dates_hide_both_events()
+    public void The_shipped_end_dates_offer_both_events_now_and_each_leaves_the_map_when_it_passes()
     {
-        using var host = new TestHost().BootAtMart();
+        using var host = new TestHost(start: TestHost.DuringEvents).BootAtMart();
+        var clock = (ManualClock)host.Services.Clock;
         var map = OpenMap(host);
-        Assert.False(map.valRowHolder!.ActiveSelf);
-        Assert.False(map.easterRowHolder!.ActiveSelf);
+        Assert.True(map.valRowHolder!.ActiveSelf);
+        Assert.True(map.easterRowHolder!.ActiveSelf);
+
+        clock.Advance(DateTime.ParseExact(map.endDateValString, "yyyy/MM/dd", System.Globalization.CultureInfo.InvariantCulture).AddSeconds(1) - clock.LocalNow);
+        map.UpdateTimer();
+        Assert.False(map.valRowHolder.ActiveSelf);
+        Assert.True(map.easterRowHolder.ActiveSelf);
+
+        clock.Advance(DateTime.ParseExact(map.endDateEasterString, "yyyy/MM/dd", System.Globalization.CultureInfo.InvariantCulture).AddSeconds(1) - clock.LocalNow);
+        map.UpdateTimer();
+        Assert.False(map.easterRowHolder.ActiveSelf);
     }
 
     [Fact]

@@ -57,5 +57,11 @@ public class WelcomeMartTests
 
         Assert.Equal(0, preferences.GetInt(MapMenuRules.HasSeenValentineMenuKey, -1));
         Assert.Equal(1, preferences.GetInt(MapMenuRules.HasSeenEasterMenuKey, -1));
+
+        // The event buttons' badges follow at once.
+        host.Step(30);
+        var hud = GameManager.instance!.canvasManagerInstance!;
+        Assert.True(hud.valMenuButton!.notifTransform!.GameObject.ActiveSelf);
+        Assert.False(hud.easterMenuButton!.notifTransform!.GameObject.ActiveSelf);
     }
 }

@@ -121,6 +121,14 @@ public static class FrameKinds
         hud.hatMenuButton = HatMenuTemplate.HudButton(column, hud.OnPressHatButton, out var hatHolder);
         hud.PlaceHudButton(hatHolder, HudSlot.Hat);
         SettingsMenuTemplate.AddTo(target, hud);
+        hud.valEvent = EventMenuTemplate.Valentine;
+        hud.easterEvent = EventMenuTemplate.Easter;
+        (hud.valEventMenuTemplate, hud.valEventMenuCloseTemplate) = (EventMenuTemplate.ValentineMenu, EventMenuTemplate.ValentineMenuClose);
+        (hud.easterEventMenuTemplate, hud.easterEventMenuCloseTemplate) = (EventMenuTemplate.EasterMenu, EventMenuTemplate.EasterMenuClose);
+        hud.valMenuButton = EventMenuTemplate.HudButton(column, "ValEventButton", "Valentine", EventMenuTemplate.ValentineColour, EventMenuTemplate.HeartPicture, hud.OnPressEventMenu, out hud.valEventButtonObj);
+        hud.PlaceHudButton(hud.valEventButtonObj, HudSlot.ValentineEvent);
+        hud.easterMenuButton = EventMenuTemplate.HudButton(column, "EasterEventButton", "Easter", EventMenuTemplate.EasterColour, EventMenuTemplate.EggPicture, hud.OnPressEasterMenu, out hud.easterButtonObj);
+        hud.PlaceHudButton(hud.easterButtonObj, HudSlot.EasterEvent);
         var fade = UiFactory.StretchedImage(target, "FadeOverlay", LoadingScreenTemplate.DefaultBackground.WithAlpha(0));
         fade.BlocksInput = true;
         fade.GameObject.SetActive(false);

@@ -30,6 +30,8 @@ public static class ItemKinds
         var manager = target.AddComponent<Tindlewick.Items.MyObjectManager>();
         manager.myObjectList.AddRange(ItemCatalog.Shared.CreateMyObjects());
         manager.thiefObjectCash = ItemTemplates.ThiefCash;
+        manager.valEventPrefab = Templates.EventMenuTemplate.Valentine;
+        manager.easterEventPrefab = Templates.EventMenuTemplate.Easter;
     }
 
     /// <summary>The store's item pool; it becomes the store root's pool (the root named by "gameManager").</summary>

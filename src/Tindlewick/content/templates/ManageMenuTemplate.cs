@@ -34,6 +34,7 @@ public static class ManageMenuTemplate
     public static readonly Prefab Menu = new("ManageMenu", target =>
     {
         var menu = target.AddComponent<ManageMenuController>();
+        (menu.endDateValString, menu.endDateEasterString) = (EventMenuTemplate.ValentineEndDate, EventMenuTemplate.EasterEndDate);
         UiFactory.AddScreenCanvas(target, SortOrder);
         menu.overlay = UiFactory.StretchedImage(target, "Dim", new Rgba(20, 20, 30, 150));
         menu.overlay.BlocksInput = true;

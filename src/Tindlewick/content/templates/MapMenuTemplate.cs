@@ -56,6 +56,7 @@ public static class MapMenuTemplate
     public static MapMenuButton VanButton(GameObject column, Action onPress, out GameObject holder)
     {
         var button = HudTemplate.MenuButton<MapMenuButton>(column, "VanButton", "Map", VanColour, onPress, VanPicture, out holder);
+        (button.endDateValString, button.endDateEasterString) = (EventMenuTemplate.ValentineEndDate, EventMenuTemplate.EasterEndDate);
         holder.SetActive(false);
         return button;
     }
@@ -72,6 +73,7 @@ public static class MapMenuTemplate
     private static void Build(GameObject target)
     {
         var menu = target.AddComponent<MapMenuController>();
+        (menu.endDateValString, menu.endDateEasterString) = (EventMenuTemplate.ValentineEndDate, EventMenuTemplate.EasterEndDate);
         UiFactory.AddScreenCanvas(target, SortOrder);
         menu.overlay = UiFactory.StretchedImage(target, "Dim", new Rgba(20, 20, 30, 150));
         menu.overlay.BlocksInput = true;
