@@ -159,7 +159,7 @@ public class FactoryHarvesterController : FactoryController, ISaveRecord, IHarve
             HideHarvesterMat(matHarvester);
         }
 
-        SoundManager.instance?.PlayCarSound();
+        SoundManager.instance?.PlayCarDrivingAway(Transform.Position);
     }
 
     /// <summary>At the field the load lands on the output pad, as much as it has room for.</summary>

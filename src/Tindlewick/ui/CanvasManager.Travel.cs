@@ -51,9 +51,11 @@ public sealed partial class CanvasManager
             return;
         }
 
+        // A menu left open would follow into the next store, and would silence the car here.
+        SoundManager.instance?.GameIsInGameplayMode();
         if (shouldPlayCarSFX)
         {
-            SoundManager.instance?.PlayCarSound();
+            SoundManager.instance?.PlayCarDrivingAway(SoundManager.instance.PlayerPosition);
         }
 
         var colour = target >= 0 && target < loadingScreenBackgroundColor.Length
@@ -119,7 +121,7 @@ public sealed partial class CanvasManager
     public void OnPressLocationMenu()
     {
         SoundManager.instance?.PlayTapSound();
-        SoundManager.instance?.PlayCarSound();
+        SoundManager.instance?.PlayCarHonkSFX(SoundManager.instance.PlayerPosition);
         if (mapMenuInstance == null || mapMenuInstance.IsDestroyed)
         {
             var template = mapMenuTemplate;
