@@ -37,7 +37,7 @@ public sealed class SoundManager : Component
     public const string CashierKaChingClip = "cash_register";
     public const string BoxPopUpClip = "box_popup";
 
-    // Float frame deltas add up to just under whole seconds; this ends a 0.5 s fade on its 30th frame.
+    // Float frame deltas add up to just under whole seconds; this ends a 0.5 s fade, or delay, on its 30th frame.
     private const float FadeEndTolerance = 1e-4f;
 
     public static SoundManager? instance;
@@ -545,12 +545,15 @@ public sealed class SoundManager : Component
         if (fadeDelay > 0f)
         {
             fadeDelay -= deltaSeconds;
-            if (fadeDelay > 0f)
+            if (fadeDelay > FadeEndTolerance)
             {
                 return;
             }
 
+            // Only the part of this frame past the delay belongs to the fade, so it ends on time.
             fadeFrom = musicSource.Volume;
+            deltaSeconds = Math.Max(0f, -fadeDelay);
+            fadeDelay = 0f;
         }
 
         fadeElapsed += deltaSeconds;
