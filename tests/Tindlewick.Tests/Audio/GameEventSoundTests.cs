@@ -107,5 +107,25 @@ public sealed class GameEventSoundTests
         Assert.Equal(haptics, host.Haptics.Played);
     }
 
+    [Fact]
+    public void Hired_staff_at_work_never_vibrate()
+    {
+        using var host = new TestHost().RunUntilStore();
+        host.CompleteEveryPad();
+        var staff = new List<PlayerWorkerAgentController>();
+        host.World.FindObjectsOfType(staff);
+        host.Haptics.Played.Clear();
+
+        var carried = 0;
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            host.Step();
+            carried += staff.Count(worker => worker.carryingCount > 0);
+        }
+
+        Assert.True(carried > 0, "the staff carried nothing");
+        Assert.Empty(host.Haptics.Played);
+    }
+
     private static string AtPlayer() => RecordingAudioOutput.At(GameManager.instance!.playerHumanInstance!.Transform.Position);
 }
