@@ -1,5 +1,6 @@
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
+using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Meta;
 using Tindlewick.Platform.Objects;
@@ -8,14 +9,15 @@ using Tindlewick.Production;
 using Tindlewick.SafeBox;
 using Tindlewick.Tests.Hosting;
 using Tindlewick.Tests.Platform.Audio;
+using Tindlewick.Tests.Production;
 using Tindlewick.Workers;
 
 namespace Tindlewick.Tests.Audio;
 
 /// <summary>
-/// Which sound and which vibration each event of the first store makes, driven through the store's own
-/// objects and heard through a recording output: the clip, its level and where it is placed (flat, at the
-/// player or where it happened).
+/// Which sound and which vibration each event makes, driven through the first store's own objects (and a
+/// small store's harvester) and heard through a recording output: the clip, its level and where it is placed
+/// (flat, at the player or where it happened).
 /// </summary>
 public sealed class GameEventSoundTests
 {
@@ -105,6 +107,24 @@ public sealed class GameEventSoundTests
 
         Assert.Equal(effects, audio.Calls.Where(call => call.StartsWith("effect ", StringComparison.Ordinal)));
         Assert.Equal(haptics, host.Haptics.Played);
+    }
+
+    [Fact]
+    public void A_fed_harvester_s_truck_sets_off_with_the_driving_away_sound_at_the_producer()
+    {
+        var audio = new RecordingAudioOutput { ClipSeconds = 0.5f };
+        using var store = new ProductionTestStore(new TestHost { Audio = audio }.RunUntilEmptyStore());
+        GameApp.Current.SaveFile.WriteRecord("TestFries", new InputRecord { tag = "FactoryHarvesterController", isUnlocked = true });
+        var harvester = store.FedHarvester();
+        store.Host.Step(2);
+        var pad = harvester.matHarvester!;
+        audio.Calls.Clear();
+
+        store.Drop(pad, MyObjectType.Potato, pad.objectTypeReq);
+        store.Host.RunUntil(() => !pad.GameObject.ActiveSelf, 120, "the truck to leave");
+        store.Host.Step();
+
+        Assert.Equal([$"effect car 1 {RecordingAudioOutput.At(harvester.Transform.Position)}"], audio.Calls.Where(call => call.StartsWith("effect car ", StringComparison.Ordinal)));
     }
 
     [Fact]
