@@ -197,26 +197,26 @@ public sealed class SoundManager : Component
     /// <summary>A car moving off, heard flat.</summary>
     public void PlayCarSound() => PlayFlat(CarDrivingClip, carDrivingSFXVolume);
 
-    public void PlayCashierKaChing(Vector3 position) => PlayPlaced(CashierKaChingClip, position, cashierKaChingSFXVolume);
+    public void PlayCashierKaChing(Vector3 position) => PlaySfxInArray(CashierKaChingClip, position, cashierKaChingSFXVolume);
 
-    public void PlayBoxPopUpSfx(Vector3 position) => PlayPlaced(BoxPopUpClip, position, boxPopUpSFXVolume);
+    public void PlayBoxPopUpSfx(Vector3 position) => PlaySfxInArray(BoxPopUpClip, position, boxPopUpSFXVolume);
 
-    public void PlayBoxPickUpSfx(Vector3 position) => PlayPlaced(BoxPickUpClip, position, boxPickUpSFXVolume);
+    public void PlayBoxPickUpSfx(Vector3 position) => PlaySfxInArray(BoxPickUpClip, position, boxPickUpSFXVolume);
 
-    public void PlayCarHonkSFX(Vector3 position) => PlayPlaced(CarHonkClip, position, carHonkSFXVolume);
+    public void PlayCarHonkSFX(Vector3 position) => PlaySfxInArray(CarHonkClip, position, carHonkSFXVolume);
 
-    public void PlayCarDrivingAway(Vector3 position) => PlayPlaced(CarDrivingClip, position, carDrivingSFXVolume);
+    public void PlayCarDrivingAway(Vector3 position) => PlaySfxInArray(CarDrivingClip, position, carDrivingSFXVolume);
 
     // What is bought from a pad or a menu is heard at the player, wherever it stands; the given place only
     // counts in a scene without a player.
 
-    public void PlayShelfUpgradeSfx(Vector3? position = null) => PlayPlaced(ShelfUpgradeClip, AtPlayer(position), shelfUpgradeSFXVolume);
+    public void PlayShelfUpgradeSfx(Vector3? position = null) => PlaySfxInArray(ShelfUpgradeClip, AtPlayer(position), shelfUpgradeSFXVolume);
 
-    public void PlayFactoryUpgradeSfx(Vector3? position = null) => PlayPlaced(FactoryUpgradeClip, AtPlayer(position), factoryUpgradeSFXVolume);
+    public void PlayFactoryUpgradeSfx(Vector3? position = null) => PlaySfxInArray(FactoryUpgradeClip, AtPlayer(position), factoryUpgradeSFXVolume);
 
-    public void PlayStoreTileUnlockSfx(Vector3? position = null) => PlayPlaced(StoreTileUnlockClip, AtPlayer(position), storeTileUnlockSFXVolume);
+    public void PlayStoreTileUnlockSfx(Vector3? position = null) => PlaySfxInArray(StoreTileUnlockClip, AtPlayer(position), storeTileUnlockSFXVolume);
 
-    public void PlayUnlockWorker(Vector3? position = null) => PlayPlaced(UnlockWorkerClip, AtPlayer(position), unlockWorkerSFXVolume);
+    public void PlayUnlockWorker(Vector3? position = null) => PlaySfxInArray(UnlockWorkerClip, AtPlayer(position), unlockWorkerSFXVolume);
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> on the first idle voice, at
@@ -267,7 +267,10 @@ public sealed class SoundManager : Component
         }
     }
 
-    /// <summary>Sets the music's level for <paramref name="musicType"/>: the main music at the music volume, anything else silent.</summary>
+    /// <summary>
+    /// Sets the music's level for <paramref name="musicType"/>: the main music at the music volume, anything
+    /// else silent. The music volume decides, so <paramref name="vol"/> is not used.
+    /// </summary>
     public void PlayMusicRandomly_2(Music musicType, float vol)
     {
         KillFade();
@@ -465,14 +468,6 @@ public sealed class SoundManager : Component
     }
 
     private Vector3 AtPlayer(Vector3? orElse) => GameManager.instance?.playerHumanInstance?.Transform.Position ?? orElse ?? Transform.Position;
-
-    private void PlayPlaced(string clip, Vector3 position, float factor)
-    {
-        if (isSfxOn)
-        {
-            PlaySfxInArray(clip, position, factor);
-        }
-    }
 
     private void RestoreEffects()
     {
