@@ -16,8 +16,11 @@ public static class EffectClips
         [SoundManager.UnlockClip] = Unlock,
         [SoundManager.UnlockWorkerClip] = WorkerUnlock,
         [SoundManager.UpgradeWorkerClip] = WorkerUpgrade,
+        [SoundManager.ShelfUpgradeClip] = ShelfUpgrade,
         [SoundManager.FactoryUpgradeClip] = FactoryUpgrade,
+        [SoundManager.StoreTileUnlockClip] = StoreTileUnlock,
         [SoundManager.CarDrivingClip] = CarDriving,
+        [SoundManager.CarHonkClip] = CarHonk,
         [SoundManager.BoxPickUpClip] = BoxPickUp,
         [SoundManager.CashierKaChingClip] = KaChing,
         [SoundManager.BoxPopUpClip] = BoxPopUp,
@@ -135,6 +138,51 @@ public static class EffectClips
         }
 
         return Synth.Limit(clip, 0.7f);
+    }
+
+    /// <summary>A shelf built up: two woody knocks and a marimba run climbing to a bright top note.</summary>
+    private static float[] ShelfUpgrade()
+    {
+        var clip = new float[Synth.Samples(0.75)];
+        Synth.Tone(clip, 0, 0.08, 340, 300, 0.3, 0.001, 45);
+        Synth.Tone(clip, 0.09, 0.08, 400, 360, 0.3, 0.001, 45);
+        int[] run = [0, 4, 7, 12];
+        for (var i = 0; i < run.Length; i++)
+        {
+            var hz = Synth.Note(run[i]);
+            Synth.Tone(clip, 0.2 + (i * 0.07), 0.55 - (i * 0.07), hz, hz, 0.22, 0.002, 7, fmRatio: 4, fmIndex: 0.9);
+        }
+
+        return Synth.Limit(clip, 0.7f);
+    }
+
+    /// <summary>A new stretch of floor: a rising rush of air landing on a soft thud, then a wide open chord.</summary>
+    private static float[] StoreTileUnlock()
+    {
+        var clip = new float[Synth.Samples(1.1)];
+        Synth.Noise(clip, new Random(Seed + 9), 0, 0.35, 0.2, 0.3, 4, 0.15);
+        Synth.Tone(clip, 0.3, 0.2, 140, 70, 0.4, 0.002, 20);
+        int[] chord = [-5, 2, 7, 14];
+        foreach (var note in chord)
+        {
+            var hz = Synth.Note(note);
+            Synth.Tone(clip, 0.32, 0.78, hz, hz, 0.15, 0.01, 4, fmRatio: 2, fmIndex: 0.5);
+        }
+
+        return Synth.Limit(clip, 0.7f);
+    }
+
+    /// <summary>Two short toots of a small van's horn: a reedy pair of notes a third apart.</summary>
+    private static float[] CarHonk()
+    {
+        var clip = new float[Synth.Samples(0.5)];
+        foreach (var start in (double[])[0, 0.24])
+        {
+            Synth.Tone(clip, start, 0.2, 392, 392, 0.25, 0.01, 1.5, fmRatio: 1, fmIndex: 2.2);
+            Synth.Tone(clip, start, 0.2, 494, 494, 0.2, 0.01, 1.5, fmRatio: 1, fmIndex: 2.2);
+        }
+
+        return Synth.Limit(clip, 0.6f);
     }
 
     /// <summary>A friendly chime of two notes: someone new on the team.</summary>

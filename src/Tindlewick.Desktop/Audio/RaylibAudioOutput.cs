@@ -159,11 +159,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>raylib's own warning on a failure would say it twice; this output's log line is the one that counts.</summary>
+    /// <summary>raylib's own warning on a failure, or the sound library's, would say it again; this output's log line is the one that counts.</summary>
     private static bool OpenDevice()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
+        AlsaErrors.Quietly(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(DesktopHaptics.RaylibLogLevel);
         return Raylib.IsAudioDeviceReady();
     }

@@ -602,7 +602,7 @@ public class PlayerController : MasterController, ITriggerHandler
     public void PlayPSWithDelay()
     {
         upgradePS?.Play();
-        Ui.SoundManager.instance?.PlayUpgradeSound();
+        Ui.SoundManager.instance?.PlayUpgradeSFX(Transform.Position);
         currentUpgradeTextTimer = upgradeTextTimer;
         var isCarry = justUpgradeType == UpgradeType.CarryUpgrade;
         var text = isCarry ? upgradeCarryTextObj : upgradeSpeedTextObj;

@@ -32,5 +32,5 @@ public abstract class MasterController : Component
     {
     }
 
-    public void PlayUnlockSFX() => SoundManager.instance?.PlayUnlockSound();
+    public void PlayUnlockSFX() => SoundManager.instance?.PlayUnlockSfx(Transform.Position);
 }

@@ -57,6 +57,11 @@ public sealed class ManageMenuController : MenuController
     /// <summary>Shows the menu, filled afresh, under <paramref name="asWelcomeBack"/>'s title.</summary>
     public void Open(bool asWelcomeBack)
     {
+        if (!asWelcomeBack)
+        {
+            SoundManager.instance?.PlayCarHonkSFX(SoundManager.instance.PlayerPosition);
+        }
+
         if (GameObject.ActiveSelf)
         {
             UpdateButtons();

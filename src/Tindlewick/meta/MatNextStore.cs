@@ -86,7 +86,7 @@ public sealed class MatNextStore : MatFillUpController, ISaveRecord
 
         if (modelTransformList.Count > 0)
         {
-            SoundManager.instance?.PlaySfxInArray(SoundManager.CarDrivingClip, Transform.Position, 1f);
+            SoundManager.instance?.PlayCarHonkSFX(Transform.Position);
         }
 
         for (var i = 0; i < modelTransformList.Count; i++)
@@ -163,7 +163,7 @@ public sealed class MatNextStore : MatFillUpController, ISaveRecord
     private void DriveOffStarted()
     {
         vanAnimator?.SetTrigger(MoveForwardTrigger);
-        SoundManager.instance?.PlaySfxInArray(SoundManager.CarDrivingClip, Transform.Position, 1f);
+        SoundManager.instance?.PlayCarDrivingAway(Transform.Position);
     }
 
     private void LeaveStore() => GameManager.instance?.canvasManagerInstance?.GoToNextMart();

@@ -483,7 +483,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
         SaveGame();
     }
 
-    public void PlayUpgradeSFX() => SoundManager.instance?.PlayFactoryUpgradeSfx();
+    public void PlayUpgradeSFX() => SoundManager.instance?.PlayFactoryUpgradeSfx(Transform.Position);
 
     // ---- Helpers for the members. ----
 

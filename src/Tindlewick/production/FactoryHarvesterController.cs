@@ -155,7 +155,7 @@ public class FactoryHarvesterController : InputPadFactoryController, ISaveRecord
             HideHarvesterMat(matHarvester);
         }
 
-        SoundManager.instance?.PlayCarSound();
+        SoundManager.instance?.PlayCarDrivingAway(Transform.Position);
     }
 
     /// <summary>At the field the load lands on the output pad, as much as it has room for.</summary>

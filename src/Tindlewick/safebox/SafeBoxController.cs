@@ -446,7 +446,7 @@ public sealed class SafeBoxController : MasterController, ISafeBox, ISaveRecord
     private void PlayUpgradeCelebration()
     {
         GameManager.PlayPooledEffectAt(Particletype.Confetti, Transform.Position);
-        SoundManager.instance?.PlayFactoryUpgradeSfx();
+        SoundManager.instance?.PlayFactoryUpgradeSfx(Transform.Position);
     }
 
     /// <summary>Going away: the away time starts counting (the save cycle stamps it); the player is reminded

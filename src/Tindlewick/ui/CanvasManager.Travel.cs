@@ -54,9 +54,11 @@ public sealed partial class CanvasManager
             return;
         }
 
+        // A menu left open would follow into the next store, and would silence the car here.
+        SoundManager.instance?.GameIsInGameplayMode();
         if (shouldPlayCarSFX)
         {
-            SoundManager.instance?.PlayCarSound();
+            SoundManager.instance?.PlayCarDrivingAway(SoundManager.instance.PlayerPosition);
         }
 
         var colour = target >= 0 && target < loadingScreenBackgroundColor.Length
@@ -122,7 +124,7 @@ public sealed partial class CanvasManager
     public void OnPressLocationMenu()
     {
         SoundManager.instance?.PlayTapSound();
-        SoundManager.instance?.PlayCarSound();
+        SoundManager.instance?.PlayCarHonkSFX(SoundManager.instance.PlayerPosition);
         mapMenuInstance = MakeOnce(mapMenuInstance, mapMenuTemplate, mapMenuTemplate_Close, "map menu");
         if (mapMenuInstance == null)
         {

@@ -28,13 +28,16 @@ public sealed class SoundManager : Component
     public const string UnlockClip = "unlock";
     public const string UnlockWorkerClip = "worker_unlock";
     public const string UpgradeWorkerClip = "worker_upgrade";
+    public const string ShelfUpgradeClip = "shelf_upgrade";
     public const string FactoryUpgradeClip = "factory_upgrade";
+    public const string StoreTileUnlockClip = "store_tile_unlock";
     public const string CarDrivingClip = "car";
+    public const string CarHonkClip = "car_honk";
     public const string BoxPickUpClip = "box_pickup";
     public const string CashierKaChingClip = "cash_register";
     public const string BoxPopUpClip = "box_popup";
 
-    // Float frame deltas add up to just under whole seconds; this ends a 0.5 s fade on its 30th frame.
+    // Float frame deltas add up to just under whole seconds; this ends a 0.5 s fade, or delay, on its 30th frame.
     private const float FadeEndTolerance = 1e-4f;
 
     public static SoundManager? instance;
@@ -47,9 +50,12 @@ public sealed class SoundManager : Component
     public float unlockSFXVolume = 1f;
     public float unlockWorkerSFXVolume = 1f;
     public float upgradeWorkerSFXVolume = 1f;
+    public float shelfUpgradeSFXVolume = 1f;
     public float factoryUpgradeSFXVolume = 1f;
+    public float storeTileUnlockSFXVolume = 1f;
     public float carDrivingSFXVolume = 1f;
     public float boxPickUpSFXVolume = 1f;
+    public float carHonkSFXVolume = 1f;
     public float cashierKaChingSFXVolume = 1f;
     public float boxPopUpSFXVolume = 1f;
 
@@ -89,6 +95,9 @@ public sealed class SoundManager : Component
     public bool IsAdOn { get; private set; }
 
     public bool IsMusicPaused => isMainMusicPaused;
+
+    /// <summary>Where the human player stands, or the manager when the scene has none: where travel is heard from.</summary>
+    public Vector3 PlayerPosition => AtPlayer(null);
 
     /// <summary>The music source, for what plays and how loud.</summary>
     public AudioSource MusicSource => musicSource;
@@ -156,13 +165,36 @@ public sealed class SoundManager : Component
 
     public void PlayCancelSound() => PlayFlat(CancelClip, tapCancelSFXVolume);
 
-    /// <summary>Flat: an unlock is what the camera looks at, wherever it stands.</summary>
-    public void PlayUnlockSound() => PlayFlat(UnlockClip, unlockSFXVolume);
+    /// <summary>
+    /// The unlock, on the flat one-shot source moved there first: an unlock is what the camera looks at, so it
+    /// is heard in full wherever it stands, and it is heard from a menu too.
+    /// </summary>
+    public void PlayUnlockSfx(Vector3 position)
+    {
+        if (isSfxOn)
+        {
+            oneShotSource.Transform.Position = position;
+            oneShotSource.PlayOneShot(UnlockClip, unlockSFXVolume);
+        }
+    }
 
-    /// <summary>A carrier's upgrade; flat, like the unlock.</summary>
-    public void PlayUpgradeSound() => PlayFlat(UpgradeWorkerClip, upgradeWorkerSFXVolume);
+    /// <summary>A carrier's or a shelf's upgrade: flat like the unlock, the source following it afterwards.</summary>
+    public void PlayUpgradeSFX(Vector3 position)
+    {
+        if (isSfxOn)
+        {
+            oneShotSource.PlayOneShot(UpgradeWorkerClip, upgradeWorkerSFXVolume);
+            oneShotSource.Transform.Position = position;
+        }
+    }
 
-    /// <summary>Travel starts from a menu, where placed effects are not heard, so the car drives off flat.</summary>
+    /// <summary><see cref="PlayUnlockSfx"/> where the source last was.</summary>
+    public void PlayUnlockSound() => PlayUnlockSfx(oneShotSource.Transform.Position);
+
+    /// <summary><see cref="PlayUpgradeSFX"/> where the source last was.</summary>
+    public void PlayUpgradeSound() => PlayUpgradeSFX(oneShotSource.Transform.Position);
+
+    /// <summary>A car moving off, heard flat.</summary>
     public void PlayCarSound() => PlayFlat(CarDrivingClip, carDrivingSFXVolume);
 
     public void PlayCashierKaChing(Vector3 position) => PlaySfxInArray(CashierKaChingClip, position, cashierKaChingSFXVolume);
@@ -171,10 +203,20 @@ public sealed class SoundManager : Component
 
     public void PlayBoxPickUpSfx(Vector3 position) => PlaySfxInArray(BoxPickUpClip, position, boxPickUpSFXVolume);
 
-    /// <summary>Heard at the player: the upgrade is bought from a pad or menu, wherever the producer stands.</summary>
-    public void PlayFactoryUpgradeSfx() => PlaySfxInArray(FactoryUpgradeClip, PlayerPosition(), factoryUpgradeSFXVolume);
+    public void PlayCarHonkSFX(Vector3 position) => PlaySfxInArray(CarHonkClip, position, carHonkSFXVolume);
 
-    public void PlayUnlockWorker() => PlaySfxInArray(UnlockWorkerClip, PlayerPosition(), unlockWorkerSFXVolume);
+    public void PlayCarDrivingAway(Vector3 position) => PlaySfxInArray(CarDrivingClip, position, carDrivingSFXVolume);
+
+    // What is bought from a pad or a menu is heard at the player, wherever it stands; the given place only
+    // counts in a scene without a player.
+
+    public void PlayShelfUpgradeSfx(Vector3? position = null) => PlaySfxInArray(ShelfUpgradeClip, AtPlayer(position), shelfUpgradeSFXVolume);
+
+    public void PlayFactoryUpgradeSfx(Vector3? position = null) => PlaySfxInArray(FactoryUpgradeClip, AtPlayer(position), factoryUpgradeSFXVolume);
+
+    public void PlayStoreTileUnlockSfx(Vector3? position = null) => PlaySfxInArray(StoreTileUnlockClip, AtPlayer(position), storeTileUnlockSFXVolume);
+
+    public void PlayUnlockWorker(Vector3? position = null) => PlaySfxInArray(UnlockWorkerClip, AtPlayer(position), unlockWorkerSFXVolume);
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> on the first idle voice, at
@@ -223,6 +265,16 @@ public sealed class SoundManager : Component
         {
             SwitchTrack(music[GameApp.Current.Services.CosmeticRandom.Range(0, music.Length)], isMusicOn ? musicVolume : 0f);
         }
+    }
+
+    /// <summary>
+    /// Sets the music's level for <paramref name="musicType"/>: the main music at the music volume, anything
+    /// else silent. The music volume decides, so <paramref name="vol"/> is not used.
+    /// </summary>
+    public void PlayMusicRandomly_2(Music musicType, float vol)
+    {
+        KillFade();
+        musicSource.Volume = musicType == Ui.Music.MainMusic && isMusicOn ? musicVolume : 0f;
     }
 
     public void PlayMusic()
@@ -415,7 +467,7 @@ public sealed class SoundManager : Component
         }
     }
 
-    private Vector3 PlayerPosition() => (GameManager.instance?.playerHumanInstance?.Transform ?? Transform).Position;
+    private Vector3 AtPlayer(Vector3? orElse) => GameManager.instance?.playerHumanInstance?.Transform.Position ?? orElse ?? Transform.Position;
 
     private void RestoreEffects()
     {
@@ -488,12 +540,15 @@ public sealed class SoundManager : Component
         if (fadeDelay > 0f)
         {
             fadeDelay -= deltaSeconds;
-            if (fadeDelay > 0f)
+            if (fadeDelay > FadeEndTolerance)
             {
                 return;
             }
 
+            // Only the part of this frame past the delay belongs to the fade, so it ends on time.
             fadeFrom = musicSource.Volume;
+            deltaSeconds = Math.Max(0f, -fadeDelay);
+            fadeDelay = 0f;
         }
 
         fadeElapsed += deltaSeconds;

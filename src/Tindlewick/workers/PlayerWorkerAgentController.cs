@@ -624,7 +624,7 @@ public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShel
 
     private void JobCompleted() => myCurrentState = WorkerState.JobCompleted;
 
-    private void PlayUnlockWorkerSFXWithDelay() => SoundManager.instance?.PlayUnlockWorker();
+    private void PlayUnlockWorkerSFXWithDelay() => SoundManager.instance?.PlayUnlockWorker(Transform.Position);
 
     /// <summary>At the producer: goods in hand go to the drop-off; empty-handed for the stuck time, it waits
     /// while the producer makes goods, else asks it for help and chooses again.</summary>

@@ -592,7 +592,7 @@ public sealed class WorkerCashierController : MasterController, ICashierWorker, 
 
     private void SetJustStartedWalkingToFalse() => justStartedWalking = false;
 
-    private void PlayUnlockWorkerSFXWithDelay() => SoundManager.instance?.PlayUnlockWorker();
+    private void PlayUnlockWorkerSFXWithDelay() => SoundManager.instance?.PlayUnlockWorker(Transform.Position);
 
     private void SynchroniseAnimationSpeed()
     {

@@ -265,11 +265,158 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(camera.Right, audio.Listener.Value.Right);
     }
 
+    /// <summary>Each placed wrapper: how it is played, how its own level is set, its clip, and whether it is heard at the player.</summary>
+    private static readonly Dictionary<string, (Action<SoundManager, Vector3> Play, Action<SoundManager, float> SetFactor, string Clip, bool AtPlayer)> Wrappers = new()
+    {
+        ["ka-ching"] = ((s, at) => s.PlayCashierKaChing(at), (s, v) => s.cashierKaChingSFXVolume = v, SoundManager.CashierKaChingClip, false),
+        ["box pop-up"] = ((s, at) => s.PlayBoxPopUpSfx(at), (s, v) => s.boxPopUpSFXVolume = v, SoundManager.BoxPopUpClip, false),
+        ["box pick-up"] = ((s, at) => s.PlayBoxPickUpSfx(at), (s, v) => s.boxPickUpSFXVolume = v, SoundManager.BoxPickUpClip, false),
+        ["horn"] = ((s, at) => s.PlayCarHonkSFX(at), (s, v) => s.carHonkSFXVolume = v, SoundManager.CarHonkClip, false),
+        ["driving away"] = ((s, at) => s.PlayCarDrivingAway(at), (s, v) => s.carDrivingSFXVolume = v, SoundManager.CarDrivingClip, false),
+        ["shelf upgrade"] = ((s, at) => s.PlayShelfUpgradeSfx(at), (s, v) => s.shelfUpgradeSFXVolume = v, SoundManager.ShelfUpgradeClip, true),
+        ["factory upgrade"] = ((s, at) => s.PlayFactoryUpgradeSfx(at), (s, v) => s.factoryUpgradeSFXVolume = v, SoundManager.FactoryUpgradeClip, true),
+        ["store tile"] = ((s, at) => s.PlayStoreTileUnlockSfx(at), (s, v) => s.storeTileUnlockSFXVolume = v, SoundManager.StoreTileUnlockClip, true),
+        ["worker unlock"] = ((s, at) => s.PlayUnlockWorker(at), (s, v) => s.unlockWorkerSFXVolume = v, SoundManager.UnlockWorkerClip, true),
+    };
+
+    public static TheoryData<string> WrapperNames => new(Wrappers.Keys);
+
+    [Theory]
+    [MemberData(nameof(WrapperNames))]
+    public void A_placed_effect_plays_its_own_clip_at_its_own_level_where_it_belongs_and_never_in_a_menu_or_with_effects_off(string name)
+    {
+        Start();
+        var (play, setFactor, clip, atPlayer) = Wrappers[name];
+        var player = GameManager.instance!.playerHumanInstance!.Transform;
+        player.Position = new Vector3(-3f, 0f, 7f);
+        setFactor(Sound, 0.5f);
+        Sound.ChangeSfxVolumeTo(0.8f);
+
+        play(Sound, Shelf);
+        Sound.GameIsInMenuMode();
+        play(Sound, Shelf);
+        Sound.GameIsInGameplayMode();
+        Sound.SetSFXOn(false);
+        play(Sound, Shelf);
+
+        var at = atPlayer ? player.Position : Shelf;
+        Assert.Equal([$"effect {clip} 0.4 {RecordingAudioOutput.At(at)}"], EffectCalls());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_unlock_and_the_upgrade_are_heard_flat_at_their_own_level_even_from_a_menu_but_not_with_effects_off(bool upgrade)
+    {
+        Start();
+        Sound.unlockSFXVolume = 0.5f;
+        Sound.upgradeWorkerSFXVolume = 0.25f;
+
+        Sound.GameIsInMenuMode();
+        PlayOneShot(upgrade);
+        Sound.SetSFXOn(false);
+        PlayOneShot(upgrade);
+
+        Assert.Equal([upgrade ? "effect worker_upgrade 0.25" : "effect unlock 0.5"], EffectCalls());
+    }
+
+    [Theory]
+    [InlineData(Music.MainMusic, true, 0.6f)]
+    [InlineData(Music.ShopMusic, true, 0f)]
+    [InlineData(Music.MainMusic, false, 0f)]
+    public void The_music_level_by_track_type_is_the_music_volume_for_the_main_music_only_and_only_with_music_on(Music type, bool musicOn, float expected)
+    {
+        Start();
+        Sound.ChangeMusicVolumeTo(0.6f, isMenu: false);
+        Sound.SetMusicOn(musicOn);
+        Sound.GameIsInMenuMode();
+
+        Sound.PlayMusicRandomly_2(type, 0.3f);
+        host.Step(60);
+
+        Assert.Equal(expected, Sound.MusicSource.Volume);
+    }
+
+    [Fact]
+    public void A_music_fade_waits_its_delay_and_runs_its_length_in_real_time_while_the_game_is_paused()
+    {
+        Start();
+        host.World.Time.TimeScale = 0f;
+
+        Sound.FadeMusicTo(0.2f, 1f, 0.5f);
+        host.Step(30);
+        Assert.Equal(1f, Sound.MusicSource.Volume, 4);
+        host.Step(30);
+        Assert.Equal(0.6f, Sound.MusicSource.Volume, 4);
+        host.Step(29);
+        Assert.True(Sound.MusicSource.Volume > 0.2f);
+        host.Step(1);
+        Assert.Equal(0.2f, Sound.MusicSource.Volume);
+
+        Sound.SetMusicOn(false);
+        Sound.FadeMusicTo(1f, 0.5f, 0f);
+        host.Step(60);
+        Assert.Equal(0f, Sound.MusicSource.Volume);
+    }
+
+    [Theory]
+    [InlineData(0.7f, true, 0.56f)]
+    [InlineData(0.7f, false, 0.7f)]
+    [InlineData(0f, true, 0f)]
+    public void The_music_slider_is_heard_at_once_at_the_menu_or_gameplay_level(float volume, bool isMenu, float expected)
+    {
+        Start();
+        Sound.FadeMusicTo(0.1f, 0.5f, 0f);
+
+        Sound.ChangeMusicVolumeTo(volume, isMenu);
+        host.Step(60);
+
+        Assert.Equal(expected, Sound.MusicSource.Volume, 4);
+    }
+
+    [Fact]
+    public void Music_switched_on_in_the_settings_comes_on_at_the_menu_level_and_off_is_silent()
+    {
+        Start();
+        Sound.ChangeMusicVolumeTo(0.5f, isMenu: true);
+
+        Sound.ChangeMusicStatus();
+        Assert.Equal((false, 0f), (Sound.IsMusicOn, Sound.MusicSource.Volume));
+        Sound.ChangeMusicStatus();
+
+        Assert.Equal((true, 0.4f), (Sound.IsMusicOn, Sound.MusicSource.Volume));
+        Assert.True(host.App!.Preferences.GetBool(SoundManager.MusicOnPref, false));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1e-45f, 0f, true)]
+    [InlineData(2e-44f, 0f, false)]
+    [InlineData(1f, 1f + 5e-7f, true)]
+    [InlineData(1f, 1f + 3e-6f, false)]
+    [InlineData(0.01f, 0f, false)]
+    public void Approximately_allows_a_millionth_of_the_value_or_a_few_of_the_smallest_floats(float a, float b, bool expected) =>
+        Assert.Equal(expected, SoundManager.Approximately(a, b));
+
+    private void PlayOneShot(bool upgrade)
+    {
+        if (upgrade)
+        {
+            Sound.PlayUpgradeSFX(Shelf);
+        }
+        else
+        {
+            Sound.PlayUnlockSfx(Shelf);
+        }
+    }
+
     private void Start()
     {
         host.RunUntilEmptyStore();
         audio.Calls.Clear();
     }
+
+    private IEnumerable<string> EffectCalls() => audio.Calls.Where(call => call.StartsWith("effect ", StringComparison.Ordinal));
 
     private int Effects(string clip) => audio.Calls.Count(call => call.StartsWith($"effect {clip} ", StringComparison.Ordinal));
 }

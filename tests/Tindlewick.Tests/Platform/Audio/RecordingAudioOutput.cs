@@ -14,10 +14,11 @@ internal sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>The listener last set; it changes every frame, so it is kept out of <see cref="Calls"/>.</summary>
     public AudioListener? Listener { get; private set; }
 
+    /// <summary>How a placed effect's position reads in <see cref="Calls"/>.</summary>
+    public static string At(Vector3 at) => $"at {Format(at.X)},{Format(at.Y)},{Format(at.Z)}";
+
     public void PlayEffect(string clipId, float volume, Vector3? position) =>
-        Calls.Add(position is { } at
-            ? $"effect {clipId} {Format(volume)} at {Format(at.X)},{Format(at.Y)},{Format(at.Z)}"
-            : $"effect {clipId} {Format(volume)}");
+        Calls.Add(position is { } at ? $"effect {clipId} {Format(volume)} {At(at)}" : $"effect {clipId} {Format(volume)}");
 
     public void PlayMusic(string trackId, float volume, bool loop) =>
         Calls.Add($"music {trackId} {Format(volume)}{(loop ? " loop" : string.Empty)}");
