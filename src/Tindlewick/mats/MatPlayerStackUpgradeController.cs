@@ -1,8 +1,8 @@
 using Tindlewick.Carriers;
 using Tindlewick.Core;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
-using Tindlewick.Platform.Tweening;
 
 namespace Tindlewick.Mats;
 
@@ -38,27 +38,31 @@ public sealed class MatPlayerStackUpgradeController : MatUnlockUpgradeController
         playerToUpgrade.UpgradeCarryingLimit();
     }
 
+    /// <summary>The player's own stack, as the name line says.</summary>
+    public override string UpgradeName => upgradeType.Length > 0 ? "Your " + upgradeType : upgradeType;
+
     public override void InstantiateMatUI()
     {
         var label = cwRequirementInstance;
         if (label == null)
         {
-            if (cwUpgradeRequirementPrefab == null)
+            var created = cwUpgradeRequirementPrefab == null
+                ? null
+                : World.Instantiate(cwUpgradeRequirementPrefab, GameManager.instance?.matUICanvasHolderTransform);
+            label = created?.GetComponent<CWRequirementController>();
+            if (label == null)
             {
                 Log.Write($"Upgrade pad '{Name}' has no label template; it shows no price.");
                 return;
             }
 
-            label = World.Instantiate(cwUpgradeRequirementPrefab, GameManager.instance?.matUICanvasHolderTransform);
             UseLabel(label);
         }
         else
         {
-            label.SetActive(true);
+            ReuseLabel(label);
         }
 
-        label.Transform.Position = (requirementTextSlot ?? Transform).Position;
-        OriginalScaleRequirementTMP = label.Transform.LocalScale;
-        label.Transform.DoKill();
+        PlaceLabel(label);
     }
 }

@@ -16,6 +16,21 @@ public abstract class MatWorkerUpgradeController : MatUnlockUpgradeController
     public override bool IsCarrierFullyUpgraded =>
         workerToUpgrade != null && NextLevelPrice(workerToUpgrade.Carrier) >= PlayerController.PriceBeyondLastLevel;
 
+    /// <summary>Whose upgrade it is and which: "Chef 1 Speed".</summary>
+    public override string UpgradeName
+    {
+        get
+        {
+            var worker = workerToUpgrade?.Carrier;
+            if (worker == null || worker.workerName.Length == 0)
+            {
+                return upgradeType;
+            }
+
+            return upgradeType.Length > 0 ? worker.workerName + " " + upgradeType : worker.workerName;
+        }
+    }
+
     public override void AssignMatUIPrefab() => CommUIType = (int)CommUItype.SkillUpgradeUI;
 
     public override void UpgradeCarrier()
@@ -36,7 +51,11 @@ public abstract class MatWorkerUpgradeController : MatUnlockUpgradeController
         ScaleLabelTo(SteppedOnLabelScale);
     }
 
-    public override void SteppedAway() => ScaleLabelTo(1f);
+    public override void SteppedAway()
+    {
+        base.SteppedAway();
+        ScaleLabelTo(1f);
+    }
 
     /// <summary>What the pad raises on <paramref name="worker"/>.</summary>
     protected abstract void Upgrade(PlayerController worker);

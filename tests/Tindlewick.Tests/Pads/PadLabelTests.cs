@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Objects;
@@ -104,7 +105,7 @@ public sealed class PadLabelTests
         var worker = store.HireWorker("Anna");
         var pad = BuildPad<MatUnlockUpgradeController>(store.Host, kind, "RaisePad", settingsJson, worker.GameObject);
 
-        var icon = pad.cwRequirementInstance!.FindInChildren(RequirementIcon.ImageName)!.GetComponent<UiImage>()!;
-        Assert.Equal(pictogram, Shown(icon));
+        var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
+        Assert.Equal(pictogram, Shown(label.upgradeImage));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -49,27 +50,82 @@ public static class LabelTemplates
         label.cashTMP.Bold = true;
     });
 
+    /// <summary>A requirement label's row: the kind's icon and its count or price, side by side.</summary>
+    public static readonly Prefab RequirementRow = new("RequirementRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, RowSize);
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-52f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(22f, 0f), new Vector2(104f, 52f), string.Empty, 42f, Rgba.White);
+        row.requirementTMP.Bold = true;
+        row.requirementTMP.OutlineColour = LabelInk;
+        row.requirementTMP.OutlineWidth = 2f;
+    });
+
+    /// <summary>Dark outline of label texts, so white digits read on any panel colour.</summary>
+    public static readonly Rgba LabelInk = new(30, 30, 40);
+
+    public static readonly Rgba SkillUpgradeAccent = new(70, 170, 90);
+    public static readonly Rgba AdsOfferAccent = new(235, 145, 30);
+    public static readonly Rgba UnlockWorkerAccent = new(60, 130, 220);
+
+    private static readonly Vector2 RowSize = new(160f, 56f);
+
+    /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
+    public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
+
     /// <summary>The pooled label templates by name, as scene files list them in <see cref="CommUItype"/> order.</summary>
     public static Prefab? Create(string? name) => name switch
     {
-        "SkillUpgrade" => TextLabel("SkillUpgradeUI", new Rgba(90, 200, 110), withIcon: true),
-        "AdsOffer" => TextLabel("AdsUI", new Rgba(255, 170, 40), withIcon: false),
-        "UnlockWorker" => TextLabel("UnlockWorkerUI", new Rgba(80, 150, 235), withIcon: true),
+        "SkillUpgrade" => UpgradeLabel<CWFactoryUpgradeController>("SkillUpgradeUI", SkillUpgradeAccent),
+        "AdsOffer" => AdsLabel,
+        "UnlockWorker" => UpgradeLabel<CWUpgradeRequirementController>("UnlockWorkerUI", UnlockWorkerAccent),
         _ => null,
     };
 
-    /// <summary>A panel in the accent colour with a line of text; the upgrade pads' labels also carry the
-    /// picture of what they raise (an image named <see cref="RequirementIcon.ImageName"/>) before the text.</summary>
-    private static Prefab TextLabel(string name, Rgba accent, bool withIcon) => new(name, target =>
+    /// <summary>A pooled offer label: what is on offer, the cash and a bar that fills while the player waits.</summary>
+    public static readonly Prefab AdsLabel = new("AdsUI", target =>
     {
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(withIcon ? 220f : 190f, 70f), accent.WithAlpha(220), UiImageShape.RoundedRectangle);
-        if (withIcon)
-        {
-            UiFactory.Image(target, RequirementIcon.ImageName, centre, new Vector2(-70f, 0f), new Vector2(64f, 64f), Rgba.White, UiImageShape.Circle);
-        }
+        var label = target.AddComponent<CWAdvertsingController>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(220f, 110f), AdsOfferAccent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 24f;
+        label.textForExtraCashTMP = UiFactory.Text(target, "Cash", centre, new Vector2(0f, -22f), new Vector2(200f, 52f), string.Empty, 42f, Rgba.White);
+        label.textForExtraCashTMP.Bold = true;
+        label.textForExtraCashTMP.OutlineColour = LabelInk;
+        label.textForExtraCashTMP.OutlineWidth = 2f;
+        label.timerText = UiFactory.Text(target, "Timer", centre, new Vector2(0f, 14f), new Vector2(200f, 28f), string.Empty, 24f, Rgba.White);
+        UiFactory.Image(target, "FillBack", centre, new Vector2(0f, 38f), new Vector2(190f, 16f), LabelPanel, UiImageShape.RoundedRectangle);
+        label.fillUp = UiFactory.Image(target, "Fill", centre, new Vector2(0f, 38f), new Vector2(184f, 10f), Rgba.White);
+        label.fillUp.FillMethod = UiFillMethod.Horizontal;
+        label.fillUp.FillAmount = 0f;
+        label.requirementHolderObj = RequirementRow;
+    });
 
-        UiFactory.Text(target, "Text", centre, withIcon ? new Vector2(30f, 0f) : Vector2.Zero, new Vector2(withIcon ? 140f : 180f, 60f), string.Empty, 36f, Rgba.White);
+    /// <summary>
+    /// An upgrade label: on the left a round picture of what the upgrade raises, on the right a name line over
+    /// the rows (on a pad, the cash still to pay). A label without a picture or a name keeps its rows in the
+    /// same place, so pads side by side line up.
+    /// </summary>
+    private static Prefab UpgradeLabel<T>(string name, Rgba accent)
+        where T : CWUpgradeRequirementController, new() => new(name, target =>
+    {
+        UiFactory.AddWorldCanvas(target, WorldScale);
+        var centre = new Vector2(0.5f, 0.5f);
+        var label = target.AddComponent<T>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(260f, 118f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 26f;
+        UiFactory.Image(target, "PictureBack", centre, new Vector2(-78f, 0f), new Vector2(90f, 90f), Rgba.White, UiImageShape.Circle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-78f, 0f), new Vector2(76f, 76f), Rgba.White, UiImageShape.Circle);
+        label.textHolder = UiFactory.Child(target, "NameLine");
+        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(44f, -28f), new Vector2(160f, 40f));
+        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(160f, 40f), string.Empty, 28f, Rgba.White);
+        label.workerText.Bold = true;
+        label.workerText.OutlineColour = LabelInk;
+        label.workerText.OutlineWidth = 1.5f;
+        var rows = UiFactory.Child(target, "Rows");
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(44f, 20f), RowSize);
+        label.requirementHolderTransform = rows.Transform;
+        label.requirementHolderObj = RequirementRow;
     });
 }
