@@ -108,4 +108,39 @@ public sealed class PadLabelTests
         var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
         Assert.Equal(pictogram, Shown(label.upgradeImage));
     }
+
+    [Theory]
+    [InlineData("MatPlayerStackUpgrade", """{"pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}}""", "Your Stack")]
+    [InlineData("MatWorkerSpeedUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Speed"}}""", "Anna Speed")]
+    [InlineData("MatWorkerStackUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", "Anna")]
+    [InlineData("MatUnlockUpgrade", """{"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}""", "Stack")]
+    [InlineData("MatUnlockUpgrade", """{"objectTypeReq": 30, "unlocked": true}""", null)]
+    public void An_upgrade_pad_names_what_it_raises_above_its_price(string kind, string settingsJson, string? nameLine)
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var pad = BuildPad<MatUnlockUpgradeController>(store.Host, kind, "NamedPad", settingsJson, worker.GameObject);
+
+        var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
+        Assert.Equal(nameLine, label.textHolder!.ActiveInHierarchy ? label.workerText!.Text : null);
+        Assert.Equal([MyObjectType.Coin], label.objectList);
+        Assert.Equal("30", label.cWHolderControllerList![0].requirementTMP!.Text);
+    }
+
+    [Fact]
+    public void A_pooled_upgrade_label_passed_on_to_the_next_pad_shows_only_that_pads_price()
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var first = BuildPad<MatUnlockUpgradeController>(store.Host, "MatWorkerSpeedUpgrade", "FirstPad", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Speed"}}""", worker.GameObject);
+        var label = first.cwRequirementInstance!;
+        PayAndSettle(first, 30, store.Host);
+        Assert.False(label.GameObject.ActiveSelf);
+
+        var second = BuildPad<MatUnlockUpgradeController>(store.Host, "MatWorkerStackUpgrade", "SecondPad", """{"worker": "Anna", "pad": {"objectTypeReq": 75, "unlocked": true, "upgradeType": "Stack"}}""", worker.GameObject);
+
+        Assert.Same(label, second.cwRequirementInstance);
+        Assert.Equal(["75"], label.cWHolderControllerList!.Select(row => row.requirementTMP!.Text));
+        Assert.Equal("Anna Stack", ((CWUpgradeRequirementController)label).workerText!.Text);
+    }
 }
