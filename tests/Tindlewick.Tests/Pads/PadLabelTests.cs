@@ -78,6 +78,20 @@ public sealed class PadLabelTests
     }
 
     [Fact]
+    public void An_unlock_pad_that_hires_the_desks_cashier_shows_a_worker_with_the_till_as_badge()
+    {
+        using var store = new WorkerTestStore();
+        var cashier = store.Host.World.CreateObject("T_Cashier");
+        cashier.SetActive(false);
+        cashier.AddComponent<Tindlewick.Workers.WorkerCashierController>();
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "CashierPad", """{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_Cashier"]}""", cashier);
+
+        var label = pad.matActivateUIInstance!;
+        Assert.Equal(IconNames.Worker, Shown(label.targetIcon));
+        Assert.Equal(IconNames.Desk, Shown(label.targetBadge));
+    }
+
+    [Fact]
     public void The_ring_fills_with_the_share_paid()
     {
         using var store = new WorkerTestStore();
