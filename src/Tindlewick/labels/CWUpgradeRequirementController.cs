@@ -1,3 +1,4 @@
+using Tindlewick.Items;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
 
@@ -29,7 +30,7 @@ public class CWUpgradeRequirementController : CWRequirementController
         var rows = Rows;
         for (var i = 0; i < rows.Count; i++)
         {
-            if (objectList[i] == Items.MyObjectType.Coin)
+            if (objectList[i] == MyObjectType.Coin)
             {
                 rows[i].PulsatingCashText();
             }

@@ -56,8 +56,8 @@ public static class LabelTemplates
         var centre = new Vector2(0.5f, 0.5f);
         target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, RowSize);
         var row = target.AddComponent<CWHolderController>();
-        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-52f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.Circle);
-        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(22f, 0f), new Vector2(104f, 52f), string.Empty, 42f, Rgba.White);
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-60f, 0f), new Vector2(52f, 52f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(26f, 0f), new Vector2(120f, 60f), string.Empty, 48f, Rgba.White);
         row.requirementTMP.Bold = true;
         row.requirementTMP.OutlineColour = LabelInk;
         row.requirementTMP.OutlineWidth = 2f;
@@ -70,7 +70,7 @@ public static class LabelTemplates
     public static readonly Rgba AdsOfferAccent = new(235, 145, 30);
     public static readonly Rgba UnlockWorkerAccent = new(60, 130, 220);
 
-    private static readonly Vector2 RowSize = new(160f, 56f);
+    private static readonly Vector2 RowSize = new(180f, 60f);
 
     /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
     public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
@@ -104,9 +104,9 @@ public static class LabelTemplates
     });
 
     /// <summary>
-    /// An upgrade label: on the left a round picture of what the upgrade raises, on the right a name line over
-    /// the rows (on a pad, the cash still to pay). A label without a picture or a name keeps its rows in the
-    /// same place, so pads side by side line up.
+    /// An upgrade label: a name line across the top saying whose upgrade it is and which, under it a round picture
+    /// of what the upgrade raises beside the rows (on a pad, the cash still to pay). A label without a picture or
+    /// a name keeps its rows in the same place, so pads side by side line up.
     /// </summary>
     private static Prefab UpgradeLabel<T>(string name, Rgba accent)
         where T : CWUpgradeRequirementController, new() => new(name, target =>
@@ -114,17 +114,16 @@ public static class LabelTemplates
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
         var label = target.AddComponent<T>();
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(260f, 118f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 26f;
-        UiFactory.Image(target, "PictureBack", centre, new Vector2(-78f, 0f), new Vector2(90f, 90f), Rgba.White, UiImageShape.Circle);
-        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-78f, 0f), new Vector2(76f, 76f), Rgba.White, UiImageShape.Circle);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(300f, 150f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 30f;
         label.textHolder = UiFactory.Child(target, "NameLine");
-        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(44f, -28f), new Vector2(160f, 40f));
-        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(160f, 40f), string.Empty, 28f, Rgba.White);
+        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -46f), new Vector2(280f, 44f));
+        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(280f, 44f), string.Empty, 30f, Rgba.White);
         label.workerText.Bold = true;
         label.workerText.OutlineColour = LabelInk;
         label.workerText.OutlineWidth = 1.5f;
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-86f, 18f), new Vector2(92f, 92f), Rgba.White, UiImageShape.Circle);
         var rows = UiFactory.Child(target, "Rows");
-        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(44f, 20f), RowSize);
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(48f, 18f), RowSize);
         label.requirementHolderTransform = rows.Transform;
         label.requirementHolderObj = RequirementRow;
     });
