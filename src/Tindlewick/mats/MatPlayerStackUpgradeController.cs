@@ -38,9 +38,6 @@ public sealed class MatPlayerStackUpgradeController : MatUnlockUpgradeController
         playerToUpgrade.UpgradeCarryingLimit();
     }
 
-    /// <summary>The player's own stack, as the name line says.</summary>
-    public override string UpgradeName => upgradeType.Length > 0 ? "Your " + upgradeType : upgradeType;
-
     public override void InstantiateMatUI()
     {
         var label = cwRequirementInstance;

@@ -10,9 +10,9 @@ namespace Tindlewick.Mats;
 
 /// <summary>
 /// An unlock pad whose label is a pooled upgrade label (the kind <see cref="CommUItype.UnlockWorkerUI"/>): its
-/// picture and name line say what it buys, its first row what is still to pay. The base of the pads that buy carrier upgrades: those raise their
-/// carrier when the last payment lands, just before the pad completes, and take no cash while their carrier
-/// has no level left to buy.
+/// picture and name line say what it buys, its first row what is still to pay. The base of the pads that buy
+/// carrier upgrades: those raise their carrier when the last payment lands, just before the pad completes, and
+/// take no cash while their carrier has no level left to buy.
 /// </summary>
 public class MatUnlockUpgradeController : MatActivateController
 {

@@ -16,18 +16,14 @@ public abstract class MatWorkerUpgradeController : MatUnlockUpgradeController
     public override bool IsCarrierFullyUpgraded =>
         workerToUpgrade != null && NextLevelPrice(workerToUpgrade.Carrier) >= PlayerController.PriceBeyondLastLevel;
 
-    /// <summary>Whose upgrade it is and which: "Chef 1 Speed".</summary>
+    /// <summary>Whose upgrade it is ("Chef 1"); the picture says which. A label is no wider than the space
+    /// between two pads, so the two do not share one line.</summary>
     public override string UpgradeName
     {
         get
         {
             var worker = workerToUpgrade?.Carrier;
-            if (worker == null || worker.workerName.Length == 0)
-            {
-                return upgradeType;
-            }
-
-            return upgradeType.Length > 0 ? worker.workerName + " " + upgradeType : worker.workerName;
+            return worker == null || worker.workerName.Length == 0 ? upgradeType : worker.workerName;
         }
     }
 

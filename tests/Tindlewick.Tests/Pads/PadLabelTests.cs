@@ -7,6 +7,7 @@ using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Tests.Hosting;
 using Tindlewick.Tests.Upgrades;
@@ -124,9 +125,8 @@ public sealed class PadLabelTests
     }
 
     [Theory]
-    [InlineData("MatPlayerStackUpgrade", """{"pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}}""", "Your Stack")]
-    [InlineData("MatWorkerSpeedUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Speed"}}""", "Anna Speed")]
-    [InlineData("MatWorkerStackUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", "Anna")]
+    [InlineData("MatPlayerStackUpgrade", """{"pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}}""", "Stack")]
+    [InlineData("MatWorkerSpeedUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Speed"}}""", "Anna")]
     [InlineData("MatUnlockUpgrade", """{"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}""", "Stack")]
     [InlineData("MatUnlockUpgrade", """{"objectTypeReq": 30, "unlocked": true}""", null)]
     public void An_upgrade_pad_names_what_it_raises_above_its_price(string kind, string settingsJson, string? nameLine)
@@ -155,6 +155,30 @@ public sealed class PadLabelTests
 
         Assert.Same(label, second.cwRequirementInstance);
         Assert.Equal(["75"], label.cWHolderControllerList!.Select(row => row.requirementTMP!.Text));
-        Assert.Equal("Anna Stack", ((CWUpgradeRequirementController)label).workerText!.Text);
+        Assert.Equal("Anna", ((CWUpgradeRequirementController)label).workerText!.Text);
+        Assert.Equal(IconNames.UpgradeStack, ((CWUpgradeRequirementController)label).upgradeImage!.SpriteName);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(50, false)]
+    public void An_upgrade_pads_price_pulses_while_the_player_stands_on_it_without_cash(int wallet, bool pulses)
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var pad = BuildPad<MatUnlockUpgradeController>(store.Host, "MatWorkerSpeedUpgrade", "PulsePad", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", worker.GameObject);
+        store.SetWallet(wallet);
+        var price = pad.cwRequirementInstance!.cWHolderControllerList![0];
+
+        pad.playerInstance = store.Player;
+        pad.SteppedOn();
+        store.Host.Step();
+        Assert.Equal(pulses, price.isPulsatingCash);
+
+        pad.SteppedAway();
+        pad.playerInstance = null;
+        store.Host.StepSeconds(CWHolderController.PulseSeconds + (1f / 60f));
+        Assert.False(price.isPulsatingCash);
+        Assert.Equal(Rgba.White, price.requirementTMP!.Colour);
     }
 }

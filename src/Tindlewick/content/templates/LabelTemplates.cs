@@ -63,6 +63,19 @@ public static class LabelTemplates
         row.requirementTMP.OutlineWidth = 2f;
     });
 
+    /// <summary>The narrower row of upgrade labels, beside the upgrade's picture: the bill and the price.</summary>
+    public static readonly Prefab UpgradeRow = new("UpgradeRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, UpgradeRowSize);
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-38f, 0f), new Vector2(36f, 36f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(20f, 0f), new Vector2(80f, 56f), string.Empty, 44f, Rgba.White);
+        row.requirementTMP.Bold = true;
+        row.requirementTMP.OutlineColour = LabelInk;
+        row.requirementTMP.OutlineWidth = 2f;
+    });
+
     /// <summary>Dark outline of label texts, so white digits read on any panel colour.</summary>
     public static readonly Rgba LabelInk = new(30, 30, 40);
 
@@ -71,6 +84,7 @@ public static class LabelTemplates
     public static readonly Rgba UnlockWorkerAccent = new(60, 130, 220);
 
     private static readonly Vector2 RowSize = new(180f, 60f);
+    private static readonly Vector2 UpgradeRowSize = new(120f, 60f);
 
     /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
     public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
@@ -104,9 +118,10 @@ public static class LabelTemplates
     });
 
     /// <summary>
-    /// An upgrade label: a name line across the top saying whose upgrade it is and which, under it a round picture
-    /// of what the upgrade raises beside the rows (on a pad, the cash still to pay). A label without a picture or
-    /// a name keeps its rows in the same place, so pads side by side line up.
+    /// An upgrade label, no wider than the 2 m between two upgrade pads side by side: a name line across the top
+    /// (whose upgrade it is), under it a round picture of what the upgrade raises beside the rows (on a pad, the
+    /// cash still to pay). A label without a picture or a name keeps its rows in the same place, so pads side by
+    /// side line up.
     /// </summary>
     private static Prefab UpgradeLabel<T>(string name, Rgba accent)
         where T : CWUpgradeRequirementController, new() => new(name, target =>
@@ -114,17 +129,17 @@ public static class LabelTemplates
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
         var label = target.AddComponent<T>();
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(300f, 150f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 30f;
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(196f, 146f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
         label.textHolder = UiFactory.Child(target, "NameLine");
-        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -46f), new Vector2(280f, 44f));
-        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(280f, 44f), string.Empty, 30f, Rgba.White);
+        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -44f), new Vector2(184f, 44f));
+        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(184f, 44f), string.Empty, 32f, Rgba.White);
         label.workerText.Bold = true;
         label.workerText.OutlineColour = LabelInk;
         label.workerText.OutlineWidth = 1.5f;
-        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-86f, 18f), new Vector2(92f, 92f), Rgba.White, UiImageShape.Circle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-58f, 22f), new Vector2(70f, 70f), Rgba.White, UiImageShape.Circle);
         var rows = UiFactory.Child(target, "Rows");
-        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(48f, 18f), RowSize);
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(36f, 22f), UpgradeRowSize);
         label.requirementHolderTransform = rows.Transform;
-        label.requirementHolderObj = RequirementRow;
+        label.requirementHolderObj = UpgradeRow;
     });
 }
