@@ -22,7 +22,7 @@ public sealed class UiRenderer(TextPainter text, IconAtlas icons)
 
     /// <summary>The least size, in pixels per canvas unit, that distance or a small window gives a world label:
     /// below it a label's digits blur into a smudge. A label's own scale (its pop-in, its shrink) still applies.</summary>
-    public const float LeastWorldPixelsPerUnit = 0.32f;
+    public const float LeastWorldPixelsPerUnit = 0.3f;
 
     private readonly List<UiCanvas> screenCanvases = new();
     private readonly List<DepthSortedCanvas> worldCanvases = new();

@@ -69,8 +69,8 @@ public static class LabelTemplates
         var centre = new Vector2(0.5f, 0.5f);
         target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, UpgradeRowSize);
         var row = target.AddComponent<CWHolderController>();
-        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-38f, 0f), new Vector2(36f, 36f), Rgba.White, UiImageShape.Circle);
-        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(20f, 0f), new Vector2(80f, 56f), string.Empty, 44f, Rgba.White);
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-36f, 0f), new Vector2(34f, 34f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(20f, 0f), new Vector2(76f, 56f), string.Empty, 42f, Rgba.White);
         row.requirementTMP.Bold = true;
         row.requirementTMP.OutlineColour = LabelInk;
         row.requirementTMP.OutlineWidth = 2f;
@@ -84,7 +84,7 @@ public static class LabelTemplates
     public static readonly Rgba UnlockWorkerAccent = new(60, 130, 220);
 
     private static readonly Vector2 RowSize = new(180f, 60f);
-    private static readonly Vector2 UpgradeRowSize = new(120f, 60f);
+    private static readonly Vector2 UpgradeRowSize = new(112f, 60f);
 
     /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
     public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
@@ -129,16 +129,16 @@ public static class LabelTemplates
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
         var label = target.AddComponent<T>();
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(196f, 146f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(184f, 146f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
         label.textHolder = UiFactory.Child(target, "NameLine");
-        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -44f), new Vector2(184f, 44f));
-        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(184f, 44f), string.Empty, 32f, Rgba.White);
+        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -44f), new Vector2(172f, 44f));
+        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(172f, 44f), string.Empty, 32f, Rgba.White);
         label.workerText.Bold = true;
         label.workerText.OutlineColour = LabelInk;
         label.workerText.OutlineWidth = 1.5f;
-        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-58f, 22f), new Vector2(70f, 70f), Rgba.White, UiImageShape.Circle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-54f, 22f), new Vector2(64f, 64f), Rgba.White, UiImageShape.Circle);
         var rows = UiFactory.Child(target, "Rows");
-        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(36f, 22f), UpgradeRowSize);
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(32f, 22f), UpgradeRowSize);
         label.requirementHolderTransform = rows.Transform;
         label.requirementHolderObj = UpgradeRow;
     });
