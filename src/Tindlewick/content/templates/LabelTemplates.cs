@@ -84,7 +84,7 @@ public static class LabelTemplates
     public static readonly Rgba UnlockWorkerAccent = new(60, 130, 220);
 
     private static readonly Vector2 RowSize = new(180f, 60f);
-    private static readonly Vector2 UpgradeRowSize = new(112f, 60f);
+    private static readonly Vector2 UpgradeRowSize = new(112f, 56f);
 
     /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
     public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
@@ -129,14 +129,14 @@ public static class LabelTemplates
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
         var label = target.AddComponent<T>();
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(184f, 146f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(184f, 128f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
         label.textHolder = UiFactory.Child(target, "NameLine");
-        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -44f), new Vector2(172f, 44f));
-        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(172f, 44f), string.Empty, 32f, Rgba.White);
+        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -38f), new Vector2(172f, 40f));
+        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(172f, 40f), string.Empty, 30f, Rgba.White);
         label.workerText.Bold = true;
         label.workerText.OutlineColour = LabelInk;
         label.workerText.OutlineWidth = 1.5f;
-        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-54f, 22f), new Vector2(64f, 64f), Rgba.White, UiImageShape.Circle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-54f, 22f), new Vector2(58f, 58f), Rgba.White, UiImageShape.Circle);
         var rows = UiFactory.Child(target, "Rows");
         rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(32f, 22f), UpgradeRowSize);
         label.requirementHolderTransform = rows.Transform;
