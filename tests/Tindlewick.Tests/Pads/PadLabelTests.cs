@@ -181,4 +181,21 @@ public sealed class PadLabelTests
         Assert.False(price.isPulsatingCash);
         Assert.Equal(Rgba.White, price.requirementTMP!.Colour);
     }
+
+    [Fact]
+    public void A_pad_completed_while_the_world_labels_are_hidden_does_not_bring_its_label_back_when_they_show()
+    {
+        using var store = new WorkerTestStore();
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "HiddenPad", """{"objectTypeReq": 40, "unlocked": true, "objectToActivate": ["T_ShelfEgg"]}""", store.Host.FindObject("T_ShelfEgg"));
+        var label = pad.matActivateUIInstance!;
+        var other = BuildPad<MatActivateController>(store.Host, "MatActivate", "StillOpenPad", """{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_ShelfTomato"]}""", store.Host.FindObject("T_ShelfTomato"));
+
+        GameManager.TurnOffWorldCanvas();
+        PayAndSettle(pad, 40, store.Host);
+        GameManager.TurnOffWorldCanvas();
+        GameManager.TurnOnWorldCanvas();
+
+        Assert.False(label.GameObject.ActiveInHierarchy);
+        Assert.True(other.matActivateUIInstance!.GameObject.ActiveInHierarchy);
+    }
 }
