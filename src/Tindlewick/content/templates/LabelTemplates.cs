@@ -57,7 +57,7 @@ public static class LabelTemplates
         target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, RowSize);
         var row = target.AddComponent<CWHolderController>();
         row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-60f, 0f), new Vector2(52f, 52f), Rgba.White, UiImageShape.Circle);
-        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(26f, 0f), new Vector2(120f, 60f), string.Empty, 48f, Rgba.White);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(26f, 0f), new Vector2(120f, 60f), string.Empty, 44f, Rgba.White);
         row.requirementTMP.Bold = true;
         row.requirementTMP.OutlineColour = LabelInk;
         row.requirementTMP.OutlineWidth = 2f;
@@ -88,6 +88,21 @@ public static class LabelTemplates
 
     /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
     public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
+
+    /// <summary>The simple upgrade pad's label: its picture, when it has one, beside a wide row for
+    /// "{settled}/{requirement}" on the dark panel of the producers' pads.</summary>
+    public static readonly Prefab CountRequirement = new("CWCountRequirement", target =>
+    {
+        UiFactory.AddWorldCanvas(target, WorldScale);
+        var centre = new Vector2(0.5f, 0.5f);
+        var label = target.AddComponent<CWUpgradeRequirementController>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(250f, 76f), LabelPanel, UiImageShape.RoundedRectangle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-92f, 0f), new Vector2(56f, 56f), Rgba.White, UiImageShape.Circle);
+        var rows = UiFactory.Child(target, "Rows");
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(26f, 0f), RowSize);
+        label.requirementHolderTransform = rows.Transform;
+        label.requirementHolderObj = RequirementRow;
+    });
 
     /// <summary>The pooled label templates by name, as scene files list them in <see cref="CommUItype"/> order.</summary>
     public static Prefab? Create(string? name) => name switch
