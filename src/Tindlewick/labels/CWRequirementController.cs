@@ -28,8 +28,11 @@ public class CWRequirementController : Component
 
     protected override void Awake() => ResetForNewUse();
 
-    /// <summary>Turned to the camera once; the renderer keeps world canvases facing it from then on.</summary>
-    protected override void Start()
+    protected override void Start() => FaceTheCamera(Transform);
+
+    /// <summary>Turns a world label to the store's camera once, keeping its own roll; the renderer keeps world
+    /// canvases facing the camera from then on.</summary>
+    public static void FaceTheCamera(Transform label)
     {
         var camera = GameManager.instance?.cameraInstance?.mainCam?.Transform;
         if (camera == null)
@@ -38,8 +41,8 @@ public class CWRequirementController : Component
         }
 
         var cameraAngles = camera.WorldEulerAngles;
-        var own = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = new Vector3(-NonNegative(cameraAngles.X), NonNegative(cameraAngles.Y), own.Z);
+        var own = label.LocalEulerAngles;
+        label.LocalEulerAngles = new Vector3(-NonNegative(cameraAngles.X), NonNegative(cameraAngles.Y), own.Z);
     }
 
     // ---- Operations the label kinds refine, in slot order. ----

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Content.Templates;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Tweening;
@@ -55,6 +56,7 @@ public sealed class CWCommUIController : Component
     {
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(1f, PopInSeconds).SetEase(Ease.OutBack);
+        CWRequirementController.FaceTheCamera(Transform);
         commHolderObj?.SetActive(false);
     }
 
