@@ -20,6 +20,10 @@ public sealed class UiRenderer(TextPainter text, IconAtlas icons)
     /// <summary>How many places above its own a bubble may take to clear nearer ones.</summary>
     private const int MostStackedBubbles = 2;
 
+    /// <summary>The least size, in pixels per canvas unit, that distance or a small window gives a world label:
+    /// below it a label's digits blur into a smudge. A label's own scale (its pop-in, its shrink) still applies.</summary>
+    public const float LeastWorldPixelsPerUnit = 0.3f;
+
     private readonly List<UiCanvas> screenCanvases = new();
     private readonly List<DepthSortedCanvas> worldCanvases = new();
     private readonly List<UiRectangle> placedBubbles = new();
@@ -43,7 +47,7 @@ public sealed class UiRenderer(TextPainter text, IconAtlas icons)
     }
 
     /// <summary>Labels in the world: each canvas's anchor is projected and its widgets drawn around it at the
-    /// size its distance gives them. Customers' bubbles make way for each other: the nearest keeps its place, one
+    /// size its distance gives them, never below <see cref="LeastWorldPixelsPerUnit"/>. Customers' bubbles make way for each other: the nearest keeps its place, one
     /// that would cover a nearer bubble stacks above it, and one with no free place left is not drawn, so a crowd
     /// shows a few readable bubbles instead of a pile.</summary>
     public void DrawWorldCanvases(List<UiCanvas> canvases, SceneCamera camera, Vector2 screenSize)
@@ -55,7 +59,7 @@ public sealed class UiRenderer(TextPainter text, IconAtlas icons)
             var depth = camera.DepthOf(canvas.Transform.Position);
             if (depth > SceneCamera.NearPlane && camera.TryProject(canvas.Transform.Position, out var anchor, out var pixelsPerMetre))
             {
-                var pixelsPerUnit = pixelsPerMetre * MathF.Abs(canvas.Transform.LossyScale.X) / canvas.WorldScale;
+                var pixelsPerUnit = MathF.Max(LeastWorldPixelsPerUnit, pixelsPerMetre / canvas.WorldScale) * MathF.Abs(canvas.Transform.LossyScale.X);
                 if (pixelsPerUnit > 1e-4f)
                 {
                     Insert(new DepthSortedCanvas(depth, canvas, new Placement(anchor, pixelsPerUnit, screenSize)));

@@ -57,6 +57,11 @@ public sealed class GameManager : Component
     public readonly List<UiCanvas> canvasWorldList = new();
     public readonly List<MatActivateUI> canvasWorldMatActivateList = new();
 
+    /// <summary>Whether each world canvas was showing when every world label was hidden, index-matched with
+    /// <see cref="canvasWorldList"/>: showing them again must not switch on the free ones, or every hide and
+    /// show would leave no canvas free and the next label would make another.</summary>
+    private readonly List<bool> canvasWorldShownBeforeHiding = new();
+
     private bool worldCanvasTurnedOff;
     private Action<int>? applicationPauseListener;
 
@@ -291,7 +296,8 @@ public sealed class GameManager : Component
         return CreatePool(commUIType.ToString())?.GetPooledCommUI(template, commUIType);
     }
 
-    /// <summary>A free world canvas (not activated: the caller does that), or a new one on the UI camera.</summary>
+    /// <summary>A free world canvas (not activated: the caller does that), or a new one on the UI camera. New
+    /// canvases go under the pad-label holder, so one taken while the labels are hidden stays hidden with them.</summary>
     public Transform? GetCanvasWorld()
     {
         for (var i = 0; i < canvasWorldList.Count; i++)
@@ -308,7 +314,7 @@ public sealed class GameManager : Component
             return null;
         }
 
-        var created = World.Instantiate(canvasWorldTemplate, Transform);
+        var created = World.Instantiate(canvasWorldTemplate, matUICanvasHolderTransform ?? Transform);
         var canvas = created.GetComponent<UiCanvas>();
         if (canvas == null)
         {
@@ -351,8 +357,9 @@ public sealed class GameManager : Component
         return label;
     }
 
-    /// <summary>Hides every world label, remembering which unlock-pad labels were showing. Idempotent: a second
-    /// call (the hat screen, then a scene change) must not overwrite what the first one remembered.</summary>
+    /// <summary>Hides every world label, remembering which canvases and unlock-pad labels were showing.
+    /// Idempotent: a second call (the hat screen, then a scene change) must not overwrite what the first one
+    /// remembered.</summary>
     public static void TurnOffWorldCanvas()
     {
         var manager = instance;
@@ -363,8 +370,10 @@ public sealed class GameManager : Component
 
         manager.worldCanvasTurnedOff = true;
         manager.SetHoldersActive(false);
+        manager.canvasWorldShownBeforeHiding.Clear();
         foreach (var canvas in manager.canvasWorldList)
         {
+            manager.canvasWorldShownBeforeHiding.Add(canvas.GameObject.ActiveSelf);
             canvas.GameObject.SetActive(false);
         }
 
@@ -375,6 +384,8 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>Shows again what <see cref="TurnOffWorldCanvas"/> hid, and only that: a canvas or label that
+    /// was free stays free. Canvases made while hidden were never switched off, so they simply show.</summary>
     public static void TurnOnWorldCanvas()
     {
         var manager = instance;
@@ -385,10 +396,16 @@ public sealed class GameManager : Component
 
         manager.worldCanvasTurnedOff = false;
         manager.SetHoldersActive(true);
-        foreach (var canvas in manager.canvasWorldList)
+        var remembered = manager.canvasWorldShownBeforeHiding;
+        for (var i = 0; i < remembered.Count && i < manager.canvasWorldList.Count; i++)
         {
-            canvas.GameObject.SetActive(true);
+            if (remembered[i])
+            {
+                manager.canvasWorldList[i].GameObject.SetActive(true);
+            }
         }
+
+        remembered.Clear();
 
         foreach (var label in manager.canvasWorldMatActivateList)
         {

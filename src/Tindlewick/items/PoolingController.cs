@@ -1,4 +1,5 @@
 using Tindlewick.Core;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Effects;
 using Tindlewick.Platform.Objects;
@@ -43,10 +44,12 @@ public sealed class PoolingController : Component
         objectPooledtype = MyObjectType.NumberOfTypes;
         particlePooledType = Particletype.None;
 
-        // A label hidden only because every world label is switched off is still in use.
+        // A label hidden only because every world label is switched off is still in use. A reused label
+        // is emptied of its last owner's rows before anyone sees it.
         var free = FirstFree(requireOwnFlagOff: true);
         if (free != null)
         {
+            free.GetComponent<CWRequirementController>()?.ResetForNewUse();
             free.SetActive(true);
             return free;
         }

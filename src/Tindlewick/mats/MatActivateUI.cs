@@ -36,8 +36,8 @@ public sealed class MatActivateUI : Component
 
     /// <summary>The icon of the first thing among <paramref name="targets"/> a player would recognise: a shelf or a
     /// producer shows its kind with a badge for which of the two it is, the desk its till, the customers' door a
-    /// shopper, a hired worker (a shelf worker, a farm worker, a chef) the worker's figure. A pad that opens none of
-    /// these shows no icon.</summary>
+    /// shopper, a hired worker (a shelf worker, a farm worker, a chef) the worker's figure, the desk's cashier the
+    /// worker's figure with the till as its badge. A pad that opens none of these shows no icon.</summary>
     public void ShowTarget(GameObject?[] targets)
     {
         string? icon = null;
@@ -71,6 +71,11 @@ public sealed class MatActivateUI : Component
             else if (target.GetComponentInChildren<PlayerWorkerAgentController>(includeInactive: true) != null)
             {
                 icon = IconNames.Worker;
+            }
+            else if (target.GetComponentInChildren<WorkerCashierController>(includeInactive: true) != null)
+            {
+                icon = IconNames.Worker;
+                badge = IconNames.Desk;
             }
         }
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Events;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Tweening;
-using Tindlewick.Platform.Ui;
 using Tindlewick.Ui;
 
 namespace Tindlewick.Mats;
@@ -21,13 +21,10 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
     public const float SteppedOnLabelScale = 1.5f;
     public const float LabelScaleSeconds = 0.2f;
 
-    /// <summary>The label's child image that shows the accepted kind, where the label has one.</summary>
-    public const string IconImageName = RequirementIcon.ImageName;
-
     public GameObject?[] objectToActivateList = Array.Empty<GameObject?>();
-    public GameObject? cwRequirementInstance;
+    public CWRequirementController? cwRequirementInstance;
 
-    /// <summary>The picture shown on the label, by sprite name; none shows the accepted kind's icon.</summary>
+    /// <summary>The picture shown on the label, by sprite name; none shows no picture.</summary>
     public string? upgradeImage;
 
     /// <summary>The label template, placed under the store's pad-label holder; none means no label.</summary>
@@ -39,7 +36,6 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
 
     private readonly EventListener saveListener;
     private readonly Action writePurchaseRecords;
-    private UiText? requirementText;
     private int savedProgress;
     private bool hasCompleted;
 
@@ -109,7 +105,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
     {
         AssignMatUIPrefab();
         InstantiateMatUI();
-        ShowAcceptedKindIcon();
+        cwRequirementInstance?.CreateRequirementFor(objectType);
         UpdateMatUI(false);
     }
 
@@ -117,7 +113,8 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
     {
         if (cwRequirementInstance != null)
         {
-            cwRequirementInstance.SetActive(true);
+            cwRequirementInstance.ResetForNewUse();
+            cwRequirementInstance.GameObject.SetActive(true);
             return;
         }
 
@@ -126,27 +123,36 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
             return;
         }
 
-        var label = World.Instantiate(cwUpgradeRequirementPrefab, GameManager.instance?.matUICanvasHolderTransform);
+        var created = World.Instantiate(cwUpgradeRequirementPrefab, GameManager.instance?.matUICanvasHolderTransform);
+        var label = created.GetComponent<CWRequirementController>();
+        if (label == null)
+        {
+            Log.Write($"Upgrade pad '{Name}': its label template has no requirement label; it shows no count.");
+            World.Destroy(created);
+            return;
+        }
+
         label.Transform.Position = (requirementTextSlot ?? Transform).Position;
         cwRequirementInstance = label;
-        requirementText = label.GetComponentInChildren<UiText>();
         OriginalScaleRequirementTMP = label.Transform.LocalScale;
+        if (label is CWUpgradeRequirementController upgradeLabel)
+        {
+            upgradeLabel.UpdateUpgradeImageTo(upgradeImage);
+            upgradeLabel.textHolder?.SetActive(false);
+        }
     }
 
     /// <summary>"{settled}/{requirement}".</summary>
     public override void UpdateMatUI(bool shouldAnimate)
     {
-        if (requirementText != null)
-        {
-            requirementText.SetText(CountText.Of(CurrentProgressForAnim, objectTypeReq));
-        }
+        cwRequirementInstance?.UpdateCWRequirement(0, CountText.Of(CurrentProgressForAnim, objectTypeReq));
 
         base.UpdateMatUI(shouldAnimate);
     }
 
-    public override void TurnOffCWRequirement() => cwRequirementInstance?.SetActive(false);
+    public override void TurnOffCWRequirement() => cwRequirementInstance?.GameObject.SetActive(false);
 
-    public override void TurnOnCWRequirement() => cwRequirementInstance?.SetActive(true);
+    public override void TurnOnCWRequirement() => cwRequirementInstance?.GameObject.SetActive(true);
 
     /// <summary>Full: the objects come on, the label goes, the store's level rises, the carrier is pushed off,
     /// the purchase is saved at once and the pad disappears.</summary>
@@ -261,8 +267,6 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
             ReceiveInputOnStart(item);
         }
     }
-
-    private void ShowAcceptedKindIcon() => RequirementIcon.Show(cwRequirementInstance, objectType, upgradeImage);
 
     private void ScaleLabelTo(Vector3 scale)
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Tweening;
-using Tindlewick.Platform.Ui;
 
 namespace Tindlewick.Mats;
 
@@ -15,7 +15,7 @@ namespace Tindlewick.Mats;
 /// </summary>
 public class MatFillUpController : MasterController
 {
-    /// <summary>The indicator's child image whose fill shows the progress, where the indicator has one.</summary>
+    /// <summary>The name of the indicator's child image whose fill shows the progress.</summary>
     public const string FillImageName = "Fill";
 
     public const float SteppedOnIndicatorScale = 1.5f;
@@ -36,7 +36,8 @@ public class MatFillUpController : MasterController
     public GameObject? commUIInstance;
     public string saveKeyName = string.Empty;
 
-    private UiImage? fillImage;
+    /// <summary>The indicator's label, which shows the fill; none when the indicator has no label.</summary>
+    public CWRequirementController? commUIController;
 
     protected override void Awake()
     {
@@ -163,17 +164,12 @@ public class MatFillUpController : MasterController
 
         commUIInstance.Transform.LocalScale = Vector3.One;
         commUIInstance.Transform.Position = (commUISlot ?? Transform).Position;
-        fillImage = commUIInstance.FindInChildren(FillImageName)?.GetComponent<UiImage>();
-        ShowFill(0f);
+        commUIController = commUIInstance.GetComponent<CWRequirementController>();
+        commUIController?.ResetForNewUse();
     }
 
-    private void ShowFill(float fraction)
-    {
-        if (fillImage != null)
-        {
-            fillImage.FillAmount = Math.Clamp(fraction, 0f, 1f);
-        }
-    }
+    /// <summary>An emptied fill drains on the label rather than vanishing.</summary>
+    private void ShowFill(float fraction) => commUIController?.FillingUpProgress(Math.Clamp(fraction, 0f, 1f));
 
     private void ScaleIndicatorTo(float scale)
     {

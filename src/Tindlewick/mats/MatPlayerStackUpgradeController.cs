@@ -1,8 +1,8 @@
 using Tindlewick.Carriers;
 using Tindlewick.Core;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
-using Tindlewick.Platform.Tweening;
 
 namespace Tindlewick.Mats;
 
@@ -43,22 +43,23 @@ public sealed class MatPlayerStackUpgradeController : MatUnlockUpgradeController
         var label = cwRequirementInstance;
         if (label == null)
         {
-            if (cwUpgradeRequirementPrefab == null)
+            var created = cwUpgradeRequirementPrefab == null
+                ? null
+                : World.Instantiate(cwUpgradeRequirementPrefab, GameManager.instance?.matUICanvasHolderTransform);
+            label = created?.GetComponent<CWRequirementController>();
+            if (label == null)
             {
                 Log.Write($"Upgrade pad '{Name}' has no label template; it shows no price.");
                 return;
             }
 
-            label = World.Instantiate(cwUpgradeRequirementPrefab, GameManager.instance?.matUICanvasHolderTransform);
             UseLabel(label);
         }
         else
         {
-            label.SetActive(true);
+            ReuseLabel(label);
         }
 
-        label.Transform.Position = (requirementTextSlot ?? Transform).Position;
-        OriginalScaleRequirementTMP = label.Transform.LocalScale;
-        label.Transform.DoKill();
+        PlaceLabel(label);
     }
 }

@@ -1,25 +1,22 @@
 using System.Globalization;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Tweening;
-using Tindlewick.Platform.Ui;
 
 namespace Tindlewick.Mats;
 
 /// <summary>
 /// An unlock pad whose label is a pooled upgrade label (the kind <see cref="CommUItype.UnlockWorkerUI"/>): its
-/// first line shows what is still to pay. The base of the pads that buy carrier upgrades: those raise their
-/// carrier when the last payment lands, just before the pad completes, and take no cash while their carrier
-/// has no level left to buy.
+/// picture and name line say what it buys, its first row what is still to pay. The base of the pads that buy
+/// carrier upgrades: those raise their carrier when the last payment lands, just before the pad completes, and
+/// take no cash while their carrier has no level left to buy.
 /// </summary>
 public class MatUnlockUpgradeController : MatActivateController
 {
-    /// <summary>The label's child image that shows the paid kind, where the label has one.</summary>
-    public const string IconImageName = RequirementIcon.ImageName;
-
-    public GameObject? cwRequirementInstance;
+    public CWRequirementController? cwRequirementInstance;
 
     /// <summary>The upgrade's picture, by sprite name; none shows no picture.</summary>
     public string? upgradeImage;
@@ -27,7 +24,6 @@ public class MatUnlockUpgradeController : MatActivateController
     /// <summary>The upgrade's name as the label shows it.</summary>
     public string upgradeType = string.Empty;
 
-    private UiText? firstLine;
     private int shownRemaining = int.MinValue;
 
     public const string FullyUpgradedText = "MAX";
@@ -39,14 +35,20 @@ public class MatUnlockUpgradeController : MatActivateController
 
     protected override Transform? LabelTransform => cwRequirementInstance?.Transform;
 
+    /// <summary>The label's name line: what the pad raises.</summary>
+    public virtual string UpgradeName => upgradeType;
+
     public override void AssignMatUIPrefab() => CommUIType = (int)CommUItype.UnlockWorkerUI;
 
+    /// <summary>A pooled label the first time (the pool resets a reused one), else the pad's own label reset,
+    /// so the label lists only this pad's row; then its picture and name line.</summary>
     public override void InstantiateMatUI()
     {
         var label = cwRequirementInstance;
         if (label == null)
         {
-            label = GameManager.instance?.GetPooledCommUI((CommUItype)CommUIType);
+            var pooled = GameManager.instance?.GetPooledCommUI((CommUItype)CommUIType);
+            label = pooled?.GetComponent<CWRequirementController>();
             if (label == null)
             {
                 Log.Write($"Upgrade pad '{Name}' got no label; it shows no price.");
@@ -57,25 +59,24 @@ public class MatUnlockUpgradeController : MatActivateController
         }
         else
         {
-            label.SetActive(true);
+            ReuseLabel(label);
         }
 
-        label.Transform.Position = (requirementTextSlot ?? Transform).Position;
-        OriginalScaleRequirementTMP = label.Transform.LocalScale;
-        label.Transform.DoKill();
+        PlaceLabel(label);
     }
 
     public override void InitialiseMatUIForFirstUse()
     {
         AssignMatUIPrefab();
         InstantiateMatUI();
-        ShowPaidKindIcon();
+        cwRequirementInstance?.CreateRequirementFor(objectType);
         UpdateMatUI(false);
     }
 
     public override void UpdateMatUI(bool shouldAnimate)
     {
-        if (firstLine == null || cwRequirementInstance == null)
+        var label = cwRequirementInstance;
+        if (label == null)
         {
             return;
         }
@@ -83,7 +84,7 @@ public class MatUnlockUpgradeController : MatActivateController
         if (!IsRequestingCash && IsCarrierFullyUpgraded)
         {
             shownRemaining = int.MinValue;
-            firstLine.SetText(FullyUpgradedText);
+            label.UpdateCWRequirement(0, FullyUpgradedText);
             return;
         }
 
@@ -94,7 +95,7 @@ public class MatUnlockUpgradeController : MatActivateController
         }
 
         shownRemaining = remaining;
-        firstLine.SetText(remaining.ToString(CultureInfo.InvariantCulture));
+        label.UpdateCWRequirement(0, remaining.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void OnExtraStart()
@@ -109,6 +110,18 @@ public class MatUnlockUpgradeController : MatActivateController
     {
         base.SteppedOn();
         CompleteWhenLevelBoughtElsewhere();
+        // The price pulses while the player stands here with nothing to pay it with.
+        var player = GameManager.instance?.playerHumanInstance;
+        if (IsRequestingCash && player != null && ReferenceEquals(playerInstance, player) && player.GetCashAmount() <= 0)
+        {
+            cwRequirementInstance?.PulsatingCash();
+        }
+    }
+
+    public override void SteppedAway()
+    {
+        base.SteppedAway();
+        cwRequirementInstance?.StopPulsatingCash();
     }
 
     /// <summary>The last payment raises the carrier once, before the pad completes as every unlock pad does.</summary>
@@ -127,12 +140,34 @@ public class MatUnlockUpgradeController : MatActivateController
     {
     }
 
-    /// <summary>Takes <paramref name="label"/> as this pad's label; its first text is the price line.</summary>
-    protected void UseLabel(GameObject label)
+    /// <summary>Takes <paramref name="label"/> as this pad's label.</summary>
+    protected void UseLabel(CWRequirementController label)
     {
         cwRequirementInstance = label;
-        firstLine = label.GetComponentInChildren<UiText>();
         shownRemaining = int.MinValue;
+    }
+
+    /// <summary>The pad shows its own label again, emptied for the rows it is about to add.</summary>
+    protected void ReuseLabel(CWRequirementController label)
+    {
+        label.ResetForNewUse();
+        label.GameObject.SetActive(true);
+        shownRemaining = int.MinValue;
+    }
+
+    /// <summary>Puts the label at the pad's anchor with this pad's picture and name line.</summary>
+    protected void PlaceLabel(CWRequirementController label)
+    {
+        label.Transform.Position = (requirementTextSlot ?? Transform).Position;
+        OriginalScaleRequirementTMP = label.Transform.LocalScale;
+        label.Transform.DoKill();
+        if (label is CWUpgradeRequirementController upgradeLabel)
+        {
+            upgradeLabel.UpdateUpgradeImageTo(upgradeImage);
+            var name = UpgradeName;
+            upgradeLabel.UpdateWorkerNameTextTo(name);
+            upgradeLabel.textHolder?.SetActive(name.Length > 0);
+        }
     }
 
     /// <summary>
@@ -153,10 +188,8 @@ public class MatUnlockUpgradeController : MatActivateController
 
     public override void DisablingUI()
     {
-        cwRequirementInstance?.SetActive(false);
+        cwRequirementInstance?.StopPulsatingCash();
+        cwRequirementInstance?.GameObject.SetActive(false);
         cwRequirementInstance = null;
-        firstLine = null;
     }
-
-    private void ShowPaidKindIcon() => RequirementIcon.Show(cwRequirementInstance, objectType, upgradeImage);
 }

@@ -16,6 +16,17 @@ public abstract class MatWorkerUpgradeController : MatUnlockUpgradeController
     public override bool IsCarrierFullyUpgraded =>
         workerToUpgrade != null && NextLevelPrice(workerToUpgrade.Carrier) >= PlayerController.PriceBeyondLastLevel;
 
+    /// <summary>Whose upgrade it is ("Chef 1"); the picture says which. A label is no wider than the space
+    /// between two pads, so the two do not share one line.</summary>
+    public override string UpgradeName
+    {
+        get
+        {
+            var worker = workerToUpgrade?.Carrier;
+            return worker == null || worker.workerName.Length == 0 ? upgradeType : worker.workerName;
+        }
+    }
+
     public override void AssignMatUIPrefab() => CommUIType = (int)CommUItype.SkillUpgradeUI;
 
     public override void UpgradeCarrier()
@@ -36,7 +47,11 @@ public abstract class MatWorkerUpgradeController : MatUnlockUpgradeController
         ScaleLabelTo(SteppedOnLabelScale);
     }
 
-    public override void SteppedAway() => ScaleLabelTo(1f);
+    public override void SteppedAway()
+    {
+        base.SteppedAway();
+        ScaleLabelTo(1f);
+    }
 
     /// <summary>What the pad raises on <paramref name="worker"/>.</summary>
     protected abstract void Upgrade(PlayerController worker);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tindlewick.Core;
 using Tindlewick.Items;
@@ -6,7 +5,6 @@ using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
 using Tindlewick.Platform.Tweening;
-using Tindlewick.Platform.Ui;
 
 namespace Tindlewick.Monetisation;
 
@@ -39,7 +37,6 @@ public sealed class MatAdvertisingExtraCash : MatFillUpController, ISaveRecord
 
     private bool[] usedSlots = Array.Empty<bool>();
     private RewardedOffer? offer;
-    private UiText? cashText;
     private bool hasLoaded;
 
     public MatAdvertisingExtraCash()
@@ -57,12 +54,6 @@ public sealed class MatAdvertisingExtraCash : MatFillUpController, ISaveRecord
     private RewardedOffer Offer => offer ??= CreateOffer();
 
     private static int Today => GameApp.Current.Services.Clock.LocalNow.DayOfYear;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        cashText = commUIInstance?.FindInChildren(CashTextName)?.GetComponent<UiText>();
-    }
 
     protected override void OnEnable() => Offer.Enable();
 
@@ -141,7 +132,7 @@ public sealed class MatAdvertisingExtraCash : MatFillUpController, ISaveRecord
         var registry = GameManager.instance?.progressManagerInstance;
         var cheapest = registry?.GetCurrentMinimumMatActivateCost() ?? 0;
         extraCash = CashFor(cheapest, ratioOfMinimumMatActivate);
-        cashText?.SetText(extraCash.ToString(CultureInfo.InvariantCulture));
+        commUIController?.SetCashAmount(extraCash);
     }
 
     /// <summary>The share of the cheapest open unlock, rounded up: 740 pays 370, 125 pays 63.</summary>
@@ -261,6 +252,7 @@ public sealed class MatAdvertisingExtraCash : MatFillUpController, ISaveRecord
         commUIInstance.Transform.DoKill();
         commUIInstance.Transform.LocalScale = Vector3.Zero;
         commUIInstance.Transform.DoScale(Vector3.One, IndicatorShowSeconds);
+        commUIController?.ResetForNewUse();
     }
 
     private RewardedOffer CreateOffer()

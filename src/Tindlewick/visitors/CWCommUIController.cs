@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Content.Templates;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Tweening;
@@ -10,7 +11,7 @@ namespace Tindlewick.Visitors;
 
 /// <summary>
 /// The speech bubble over a thief: hidden while it walks in, the thief's face while it steals and runs, and a
-/// sad face once the net has it.
+/// sad face once the net has it. The till and the happy face let the same bubble speak for a shopper.
 /// </summary>
 public sealed class CWCommUIController : Component
 {
@@ -21,7 +22,12 @@ public sealed class CWCommUIController : Component
     public const string SwapToSadIconStep = nameof(SwapToSadIcon);
 
     public GameObject? commHolderObj;
+
+    /// <summary>The bubble's picture object, shown with the bubble.</summary>
+    public GameObject? commIcon;
     public UiImage? communicationIcon;
+    public string cashierIcon = IconNames.GoToDesk;
+    public string happyIcon = IconNames.Happy;
     public string thiefIcon = IconNames.Thief;
     public string sadIcon = IconNames.Caught;
 
@@ -43,14 +49,20 @@ public sealed class CWCommUIController : Component
         UiFactory.Image(commHolderObj, "BubbleRim", centre, Vector2.Zero, new Vector2(100f, 100f), CustomerUI.BubbleRim, UiImageShape.Circle);
         UiFactory.Image(commHolderObj, "Bubble", centre, Vector2.Zero, new Vector2(92f, 92f), CustomerUI.BubbleColour, UiImageShape.Circle);
         communicationIcon = UiFactory.Image(commHolderObj, "CommIcon", centre, Vector2.Zero, new Vector2(80f, 80f), Rgba.White);
+        commIcon = communicationIcon.GameObject;
     }
 
     protected override void Start()
     {
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(1f, PopInSeconds).SetEase(Ease.OutBack);
+        CWRequirementController.FaceTheCamera(Transform);
         commHolderObj?.SetActive(false);
     }
+
+    public void TurnOnCashier() => Show(cashierIcon);
+
+    public void TurnOnHappyFace() => Show(happyIcon);
 
     public void TurnOnThiefFace() => Show(thiefIcon);
 
@@ -83,6 +95,7 @@ public sealed class CWCommUIController : Component
     private void Show(string pictogram)
     {
         commHolderObj?.SetActive(true);
+        commIcon?.SetActive(true);
         if (communicationIcon != null)
         {
             communicationIcon.SpriteName = pictogram;

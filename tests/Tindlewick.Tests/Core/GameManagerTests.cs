@@ -100,6 +100,52 @@ public class GameManagerTests
         Assert.False(hidden.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Hiding_and_showing_world_labels_keeps_free_canvases_free_so_the_list_never_grows(int hidesPerCycle)
+    {
+        using var host = new TestHost().RunUntilEmptyStore();
+        var manager = GameManager.instance!;
+        var inUse = manager.GetCanvasWorld()!;
+        inUse.GameObject.SetActive(true);
+        var free = manager.GetCanvasWorld()!;
+        Assert.NotSame(inUse, free);
+        free.GameObject.SetActive(false);
+        var canvasesMade = manager.canvasWorldList.Count;
+
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            for (var i = 0; i < hidesPerCycle; i++)
+            {
+                GameManager.TurnOffWorldCanvas();
+            }
+
+            Assert.False(inUse.GameObject.ActiveInHierarchy);
+            GameManager.TurnOnWorldCanvas();
+            Assert.True(inUse.GameObject.ActiveInHierarchy);
+            Assert.False(free.GameObject.ActiveSelf);
+        }
+
+        Assert.Same(free, manager.GetCanvasWorld());
+        Assert.Equal(canvasesMade, manager.canvasWorldList.Count);
+    }
+
+    [Fact]
+    public void A_canvas_taken_while_the_labels_are_hidden_stays_hidden_until_they_show_again()
+    {
+        using var host = new TestHost().RunUntilEmptyStore();
+        var manager = GameManager.instance!;
+        GameManager.TurnOffWorldCanvas();
+
+        var late = manager.GetCanvasWorld()!;
+        late.GameObject.SetActive(true);
+        Assert.False(late.GameObject.ActiveInHierarchy);
+
+        GameManager.TurnOnWorldCanvas();
+        Assert.True(late.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_free_world_canvas_is_reused_and_not_activated_for_the_caller()
     {

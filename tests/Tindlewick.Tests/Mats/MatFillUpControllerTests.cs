@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tindlewick.Content.Kinds;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Ui;
 
@@ -20,7 +21,7 @@ public sealed class MatFillUpControllerTests
         StepOn(pad);
         store.Host.StepSeconds(standSeconds);
         StepOff(pad);
-        store.Host.Step();
+        store.Host.StepSeconds(CWAdvertsingController.DrainSeconds + (1f / 60f));
 
         Assert.Equal(completions, pad.completions);
         Assert.Equal(0f, pad.currentTimer);

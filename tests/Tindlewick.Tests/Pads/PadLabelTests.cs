@@ -3,9 +3,11 @@ using System.Text.Json.Nodes;
 using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Objects;
+using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Tests.Hosting;
 using Tindlewick.Tests.Upgrades;
@@ -77,6 +79,20 @@ public sealed class PadLabelTests
     }
 
     [Fact]
+    public void An_unlock_pad_that_hires_the_desks_cashier_shows_a_worker_with_the_till_as_badge()
+    {
+        using var store = new WorkerTestStore();
+        var cashier = store.Host.World.CreateObject("T_Cashier");
+        cashier.SetActive(false);
+        cashier.AddComponent<Tindlewick.Workers.WorkerCashierController>();
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "CashierPad", """{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_Cashier"]}""", cashier);
+
+        var label = pad.matActivateUIInstance!;
+        Assert.Equal(IconNames.Worker, Shown(label.targetIcon));
+        Assert.Equal(IconNames.Desk, Shown(label.targetBadge));
+    }
+
+    [Fact]
     public void The_ring_fills_with_the_share_paid()
     {
         using var store = new WorkerTestStore();
@@ -104,7 +120,82 @@ public sealed class PadLabelTests
         var worker = store.HireWorker("Anna");
         var pad = BuildPad<MatUnlockUpgradeController>(store.Host, kind, "RaisePad", settingsJson, worker.GameObject);
 
-        var icon = pad.cwRequirementInstance!.FindInChildren(RequirementIcon.ImageName)!.GetComponent<UiImage>()!;
-        Assert.Equal(pictogram, Shown(icon));
+        var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
+        Assert.Equal(pictogram, Shown(label.upgradeImage));
+    }
+
+    [Theory]
+    [InlineData("MatPlayerStackUpgrade", """{"pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}}""", "Stack")]
+    [InlineData("MatWorkerSpeedUpgrade", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Speed"}}""", "Anna")]
+    [InlineData("MatUnlockUpgrade", """{"objectTypeReq": 30, "unlocked": true, "upgradeType": "Stack"}""", "Stack")]
+    [InlineData("MatUnlockUpgrade", """{"objectTypeReq": 30, "unlocked": true}""", null)]
+    public void An_upgrade_pad_names_what_it_raises_above_its_price(string kind, string settingsJson, string? nameLine)
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var pad = BuildPad<MatUnlockUpgradeController>(store.Host, kind, "NamedPad", settingsJson, worker.GameObject);
+
+        var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
+        Assert.Equal(nameLine, label.textHolder!.ActiveInHierarchy ? label.workerText!.Text : null);
+        Assert.Equal([MyObjectType.Coin], label.objectList);
+        Assert.Equal("30", label.cWHolderControllerList![0].requirementTMP!.Text);
+    }
+
+    [Fact]
+    public void A_pooled_upgrade_label_passed_on_to_the_next_pad_shows_only_that_pads_price()
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var first = BuildPad<MatUnlockUpgradeController>(store.Host, "MatWorkerSpeedUpgrade", "FirstPad", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true, "upgradeType": "Speed"}}""", worker.GameObject);
+        var label = first.cwRequirementInstance!;
+        PayAndSettle(first, 30, store.Host);
+        Assert.False(label.GameObject.ActiveSelf);
+
+        var second = BuildPad<MatUnlockUpgradeController>(store.Host, "MatWorkerStackUpgrade", "SecondPad", """{"worker": "Anna", "pad": {"objectTypeReq": 75, "unlocked": true, "upgradeType": "Stack"}}""", worker.GameObject);
+
+        Assert.Same(label, second.cwRequirementInstance);
+        Assert.Equal(["75"], label.cWHolderControllerList!.Select(row => row.requirementTMP!.Text));
+        Assert.Equal("Anna", ((CWUpgradeRequirementController)label).workerText!.Text);
+        Assert.Equal(IconNames.UpgradeStack, ((CWUpgradeRequirementController)label).upgradeImage!.SpriteName);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(50, false)]
+    public void An_upgrade_pads_price_pulses_while_the_player_stands_on_it_without_cash(int wallet, bool pulses)
+    {
+        using var store = new UpgradeTestStore();
+        var worker = store.HireWorker("Anna");
+        var pad = BuildPad<MatUnlockUpgradeController>(store.Host, "MatWorkerSpeedUpgrade", "PulsePad", """{"worker": "Anna", "pad": {"objectTypeReq": 30, "unlocked": true}}""", worker.GameObject);
+        store.SetWallet(wallet);
+        var price = pad.cwRequirementInstance!.cWHolderControllerList![0];
+
+        pad.playerInstance = store.Player;
+        pad.SteppedOn();
+        store.Host.Step();
+        Assert.Equal(pulses, price.isPulsatingCash);
+
+        pad.SteppedAway();
+        pad.playerInstance = null;
+        store.Host.StepSeconds(CWHolderController.PulseSeconds + (1f / 60f));
+        Assert.False(price.isPulsatingCash);
+        Assert.Equal(Rgba.White, price.requirementTMP!.Colour);
+    }
+
+    [Fact]
+    public void A_pad_completed_while_the_world_labels_are_hidden_does_not_bring_its_label_back_when_they_show()
+    {
+        using var store = new WorkerTestStore();
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "HiddenPad", """{"objectTypeReq": 40, "unlocked": true, "objectToActivate": ["T_ShelfEgg"]}""", store.Host.FindObject("T_ShelfEgg"));
+        var label = pad.matActivateUIInstance!;
+        var other = BuildPad<MatActivateController>(store.Host, "MatActivate", "StillOpenPad", """{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_ShelfTomato"]}""", store.Host.FindObject("T_ShelfTomato"));
+
+        GameManager.TurnOffWorldCanvas();
+        PayAndSettle(pad, 40, store.Host);
+        GameManager.TurnOffWorldCanvas();
+        GameManager.TurnOnWorldCanvas();
+
+        Assert.False(label.GameObject.ActiveInHierarchy);
+        Assert.True(other.matActivateUIInstance!.GameObject.ActiveInHierarchy);
     }
 }

@@ -1,7 +1,6 @@
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
-using Tindlewick.Platform.Objects;
-using Tindlewick.Platform.Ui;
 using Xunit;
 
 namespace Tindlewick.Tests.Pads;
@@ -74,9 +73,11 @@ public sealed class PadUpgradeTests
         var label = pad.cwRequirementInstance!;
         store.Pay(pad, 35);
         store.Settle();
-        Assert.False(label.ActiveSelf);
+        Assert.False(label.GameObject.ActiveSelf);
         Assert.Null(pad.cwRequirementInstance);
     }
 
-    private static string? RequirementText(GameObject? label) => label?.GetComponentInChildren<UiText>()?.Text;
+    /// <summary>The first row's text: what the pad still needs.</summary>
+    private static string? RequirementText(CWRequirementController? label) =>
+        label?.cWHolderControllerList is [var first, ..] ? first.requirementTMP?.Text : null;
 }

@@ -50,7 +50,7 @@ public sealed class UpgradePadTests
     }
 
     private static string Label(MatUnlockUpgradeController pad) =>
-        pad.cwRequirementInstance?.GetComponentInChildren<UiText>()?.Text ?? "(no label)";
+        pad.cwRequirementInstance?.cWHolderControllerList is [var first, ..] ? first.requirementTMP?.Text ?? "(no text)" : "(no label)";
 
     [Fact]
     public void A_paid_player_stack_pad_raises_the_stack_once_and_counts_two_steps_of_progress()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tindlewick.Content.Definitions;
 using Tindlewick.Content.Templates;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -77,6 +78,7 @@ public static class MatKinds
         var fill = UiFactory.Image(target, MatFillUpController.FillImageName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 30f), FillUpColour);
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
+        target.AddComponent<CWAdvertsingController>().fillUp = fill;
     });
 
     /// <summary>An input pad; a producer builds its own with the "offset" of its inline settings already used.</summary>

@@ -29,13 +29,11 @@ public static class PadKinds
     public static readonly Rgba UnlockDashColour = new(255, 212, 59);
     public static readonly Rgba UpgradeDashColour = new(110, 220, 255);
 
-    /// <summary>The simple upgrade pad's "{settled}/{requirement}" label: a world canvas with the accepted
-    /// kind's icon and the count.</summary>
-    public static readonly Prefab UpgradeRequirementLabel = new("MatActivateUpgradeUI", target =>
-    {
-        UiFactory.AddWorldCanvas(target, LabelTemplates.WorldScale);
-        MatKinds.AddRequirementParts(target, MatActivateUpgradeController.IconImageName, 40f);
-    });
+    /// <summary>The upgrade pads' own label: a picture, a name line and the price still needed.</summary>
+    public static readonly Prefab UpgradeRequirementLabel = LabelTemplates.UpgradeRequirement;
+
+    /// <summary>The simple upgrade pad's "{settled}/{requirement}" label.</summary>
+    public static readonly Prefab CountRequirementLabel = LabelTemplates.CountRequirement;
 
     /// <summary>The kinds this file builds, under the names scene files use.</summary>
     public static void Register(KindRegistry kinds)
@@ -74,7 +72,7 @@ public static class PadKinds
         pad.objectType = MatKinds.AcceptedKind(data, definition.ObjectType, MyObjectType.Coin, context);
         pad.objectTypeReq = definition.ObjectTypeReq;
         pad.upgradeImage = definition.UpgradeImage;
-        pad.cwUpgradeRequirementPrefab = UpgradeRequirementLabel;
+        pad.cwUpgradeRequirementPrefab = CountRequirementLabel;
         pad.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, definition.LabelHeight, 0f));
         context.Link(() => pad.objectToActivateList = FindObjects(context, definition.ObjectToActivate, data.Name));
     }

@@ -40,6 +40,9 @@ public static class BoosterTemplates
         var fill = UiFactory.Image(target, Mats.MatFillUpController.FillImageName, Centre, new Vector2(0f, 32f), new Vector2(184f, 10f), Rgba.White);
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
+        var label = target.AddComponent<Labels.CWAdvertsingController>();
+        label.fillUp = fill;
+        label.textForExtraCashTMP = cash;
     });
 
     /// <summary>Builds the four offer buttons and the four timers on <paramref name="holder"/>, a child of the HUD.</summary>

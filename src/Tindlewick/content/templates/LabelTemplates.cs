@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tindlewick.Content.Kinds;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -49,27 +50,111 @@ public static class LabelTemplates
         label.cashTMP.Bold = true;
     });
 
-    /// <summary>The pooled label templates by name, as scene files list them in <see cref="CommUItype"/> order.</summary>
-    public static Prefab? Create(string? name) => name switch
+    /// <summary>A requirement label's row: the kind's icon and its count or price, side by side.</summary>
+    public static readonly Prefab RequirementRow = new("RequirementRow", target =>
     {
-        "SkillUpgrade" => TextLabel("SkillUpgradeUI", new Rgba(90, 200, 110), withIcon: true),
-        "AdsOffer" => TextLabel("AdsUI", new Rgba(255, 170, 40), withIcon: false),
-        "UnlockWorker" => TextLabel("UnlockWorkerUI", new Rgba(80, 150, 235), withIcon: true),
-        _ => null,
-    };
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, RowSize);
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-60f, 0f), new Vector2(52f, 52f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(26f, 0f), new Vector2(120f, 60f), string.Empty, 44f, Rgba.White);
+        row.requirementTMP.Bold = true;
+        row.requirementTMP.OutlineColour = LabelInk;
+        row.requirementTMP.OutlineWidth = 2f;
+    });
 
-    /// <summary>A panel in the accent colour with a line of text; the upgrade pads' labels also carry the
-    /// picture of what they raise (an image named <see cref="RequirementIcon.ImageName"/>) before the text.</summary>
-    private static Prefab TextLabel(string name, Rgba accent, bool withIcon) => new(name, target =>
+    /// <summary>The narrower row of upgrade labels, beside the upgrade's picture: the bill and the price.</summary>
+    public static readonly Prefab UpgradeRow = new("UpgradeRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, UpgradeRowSize);
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-36f, 0f), new Vector2(34f, 34f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(20f, 0f), new Vector2(76f, 56f), string.Empty, 42f, Rgba.White);
+        row.requirementTMP.Bold = true;
+        row.requirementTMP.OutlineColour = LabelInk;
+        row.requirementTMP.OutlineWidth = 2f;
+    });
+
+    /// <summary>Dark outline of label texts, so white digits read on any panel colour.</summary>
+    public static readonly Rgba LabelInk = new(30, 30, 40);
+
+    public static readonly Rgba SkillUpgradeAccent = new(70, 170, 90);
+    public static readonly Rgba AdsOfferAccent = new(235, 145, 30);
+    public static readonly Rgba UnlockWorkerAccent = new(60, 130, 220);
+
+    private static readonly Vector2 RowSize = new(180f, 60f);
+    private static readonly Vector2 UpgradeRowSize = new(112f, 56f);
+
+    /// <summary>The upgrade pads' own label (not pooled): picture, name line and price, in the upgrade colour.</summary>
+    public static readonly Prefab UpgradeRequirement = UpgradeLabel<CWUpgradeRequirementController>("CWUpgradeRequirement", UnlockWorkerAccent);
+
+    /// <summary>The simple upgrade pad's label: its picture, when it has one, beside a wide row for
+    /// "{settled}/{requirement}" on the dark panel of the producers' pads.</summary>
+    public static readonly Prefab CountRequirement = new("CWCountRequirement", target =>
     {
         UiFactory.AddWorldCanvas(target, WorldScale);
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(withIcon ? 220f : 190f, 70f), accent.WithAlpha(220), UiImageShape.RoundedRectangle);
-        if (withIcon)
-        {
-            UiFactory.Image(target, RequirementIcon.ImageName, centre, new Vector2(-70f, 0f), new Vector2(64f, 64f), Rgba.White, UiImageShape.Circle);
-        }
+        var label = target.AddComponent<CWUpgradeRequirementController>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(250f, 76f), LabelPanel, UiImageShape.RoundedRectangle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-92f, 0f), new Vector2(56f, 56f), Rgba.White, UiImageShape.Circle);
+        var rows = UiFactory.Child(target, "Rows");
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(26f, 0f), RowSize);
+        label.requirementHolderTransform = rows.Transform;
+        label.requirementHolderObj = RequirementRow;
+    });
 
-        UiFactory.Text(target, "Text", centre, withIcon ? new Vector2(30f, 0f) : Vector2.Zero, new Vector2(withIcon ? 140f : 180f, 60f), string.Empty, 36f, Rgba.White);
+    /// <summary>The pooled label templates by name, as scene files list them in <see cref="CommUItype"/> order.</summary>
+    public static Prefab? Create(string? name) => name switch
+    {
+        "SkillUpgrade" => UpgradeLabel<CWFactoryUpgradeController>("SkillUpgradeUI", SkillUpgradeAccent),
+        "AdsOffer" => AdsLabel,
+        "UnlockWorker" => UpgradeLabel<CWUpgradeRequirementController>("UnlockWorkerUI", UnlockWorkerAccent),
+        _ => null,
+    };
+
+    /// <summary>A pooled offer label: what is on offer, the cash and a bar that fills while the player waits.</summary>
+    public static readonly Prefab AdsLabel = new("AdsUI", target =>
+    {
+        UiFactory.AddWorldCanvas(target, WorldScale);
+        var centre = new Vector2(0.5f, 0.5f);
+        var label = target.AddComponent<CWAdvertsingController>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(220f, 110f), AdsOfferAccent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 24f;
+        label.textForExtraCashTMP = UiFactory.Text(target, "Cash", centre, new Vector2(0f, -22f), new Vector2(200f, 52f), string.Empty, 42f, Rgba.White);
+        label.textForExtraCashTMP.Bold = true;
+        label.textForExtraCashTMP.OutlineColour = LabelInk;
+        label.textForExtraCashTMP.OutlineWidth = 2f;
+        label.timerText = UiFactory.Text(target, "Timer", centre, new Vector2(0f, 14f), new Vector2(200f, 28f), string.Empty, 24f, Rgba.White);
+        UiFactory.Image(target, "FillBack", centre, new Vector2(0f, 38f), new Vector2(190f, 16f), LabelPanel, UiImageShape.RoundedRectangle);
+        label.fillUp = UiFactory.Image(target, "Fill", centre, new Vector2(0f, 38f), new Vector2(184f, 10f), Rgba.White);
+        label.fillUp.FillMethod = UiFillMethod.Horizontal;
+        label.fillUp.FillAmount = 0f;
+        label.requirementHolderObj = RequirementRow;
+    });
+
+    /// <summary>
+    /// An upgrade label, no wider than the 2 m between two upgrade pads side by side: a name line across the top
+    /// (whose upgrade it is), under it a round picture of what the upgrade raises beside the rows (on a pad, the
+    /// cash still to pay). A label without a picture or a name keeps its rows in the same place, so pads side by
+    /// side line up.
+    /// </summary>
+    private static Prefab UpgradeLabel<T>(string name, Rgba accent)
+        where T : CWUpgradeRequirementController, new() => new(name, target =>
+    {
+        UiFactory.AddWorldCanvas(target, WorldScale);
+        var centre = new Vector2(0.5f, 0.5f);
+        var label = target.AddComponent<T>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(184f, 128f), accent.WithAlpha(235), UiImageShape.RoundedRectangle).CornerRadius = 28f;
+        label.textHolder = UiFactory.Child(target, "NameLine");
+        label.textHolder.AddComponent<UiRect>().SetFixed(centre, new Vector2(0f, -38f), new Vector2(172f, 40f));
+        label.workerText = UiFactory.Text(label.textHolder, "Name", centre, Vector2.Zero, new Vector2(172f, 40f), string.Empty, 30f, Rgba.White);
+        label.workerText.Bold = true;
+        label.workerText.OutlineColour = LabelInk;
+        label.workerText.OutlineWidth = 1.5f;
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-54f, 22f), new Vector2(58f, 58f), Rgba.White, UiImageShape.Circle);
+        var rows = UiFactory.Child(target, "Rows");
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(32f, 22f), UpgradeRowSize);
+        label.requirementHolderTransform = rows.Transform;
+        label.requirementHolderObj = UpgradeRow;
     });
 }
