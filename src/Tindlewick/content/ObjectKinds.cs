@@ -29,7 +29,8 @@ public static class ObjectKinds
         SafeBoxKinds.Register,
         TravelKinds.Register,
         UpgradeKinds.Register,
-        BoosterKinds.Register);
+        BoosterKinds.Register,
+        StoreFixtureKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;
 

@@ -84,6 +84,7 @@ public sealed class SaveFormatTests : IDisposable
         [typeof(Tindlewick.SafeBox.SafeBoxController)] = ("SafeBoxController", ["currentLevel", "currentCashAmount"]),
         [typeof(Tindlewick.Monetisation.MatAdvertisingExtraCash)] = ("MatAdvertisingExtraCash", ["currentlyWatched", "savedDaysOfTheYear"]),
         [typeof(Tindlewick.Meta.MatNextStore)] = ("MatNextStore", ["isUnlocked"]),
+        [typeof(StoreTileController)] = ("StoreTileController", ["isUnlocked"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;
