@@ -100,9 +100,18 @@ public class StoreTileTests
         Assert.NotEmpty(manager.customerSpawnPointCafe1List);
         Assert.Equal(0, AtTheCafe(manager, 200));
 
-        host.Find<StoreTileController>().ActivateObject(null, 0f);
+        var cafe = host.Find<StoreTileController>();
+        cafe.ActivateObject(null, 0f);
 
         Assert.InRange(AtTheCafe(manager, 400), 140, 260);
+
+        // Its side door opens for whoever comes in by it.
+        host.StepSeconds(3f);
+        var door = cafe.GameObject.GetComponentInChildren<DoorSlidingController>() ?? throw new Xunit.Sdk.XunitException("The cafe has no door.");
+        GameManager.instance!.playerHumanInstance!.navMeshAgent!.Warp(door.Transform.Position + new Vector3(-2f, 0f, 0f));
+        host.StepSeconds(DoorSlidingController.OpenSeconds + 0.1f);
+        Assert.True(door.isDoorFullyOpen);
+        Assert.Equal(DoorSlidingController.OpenScaleX, door.leftDoor!.LocalScale.X, 0.01f);
     }
 
     private static int AtTheCafe(CustomerManager manager, int draws)
