@@ -105,8 +105,21 @@ public class StoreTileTests
 
         Assert.InRange(AtTheCafe(manager, 400), 140, 260);
 
-        // Its side door opens for whoever comes in by it.
+        // A shopper from the cafe's street walks in through it, not round to the front door.
         host.StepSeconds(3f);
+        var corners = new List<Vector3>();
+        host.World.Navigation.CalculatePath(manager.customerSpawnPointCafe1List[0].Position, new Vector3(10f, 0f, -8f), 0.4f, corners);
+        var walked = 0f;
+        var from = manager.customerSpawnPointCafe1List[0].Position;
+        foreach (var corner in corners)
+        {
+            walked += Vector3.Distance(from, corner);
+            from = corner;
+        }
+
+        Assert.InRange(walked, 15f, 25f);
+
+        // Its side door opens for whoever comes in by it.
         var door = cafe.GameObject.GetComponentInChildren<DoorSlidingController>() ?? throw new Xunit.Sdk.XunitException("The cafe has no door.");
         GameManager.instance!.playerHumanInstance!.navMeshAgent!.Warp(door.Transform.Position + new Vector3(-2f, 0f, 0f));
         host.StepSeconds(DoorSlidingController.OpenSeconds + 0.1f);
