@@ -77,7 +77,7 @@ public class DoorSlidingTests
     }
 
     [Theory]
-    [InlineData("deactivated")]
+    [InlineData("switched off, as the pool takes a shopper back")]
     [InlineData("destroyed")]
     [InlineData("colliders switched off")]
     public void A_visitor_gone_inside_the_trigger_lets_the_door_shut_and_the_next_one_opens_it_again(string howGone)
@@ -92,7 +92,7 @@ public class DoorSlidingTests
 
         switch (howGone)
         {
-            case "deactivated":
+            case "switched off, as the pool takes a shopper back":
                 gone.SetActive(false);
                 break;
             case "destroyed":
