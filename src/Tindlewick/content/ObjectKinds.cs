@@ -30,7 +30,8 @@ public static class ObjectKinds
         TravelKinds.Register,
         UpgradeKinds.Register,
         BoosterKinds.Register,
-        HatKinds.Register);
+        HatKinds.Register,
+        StoreFixtureKinds.Register);
 
     public static IReadOnlyCollection<string> Names => Registry.Names;
 

@@ -22,7 +22,7 @@ public sealed class MainMenuController : MenuController
 
     private static void GoTo(MySceneType store)
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         GameManager.ResumeGame();
         SoundManager.instance?.PlayCarSound();
         GameManager.instance?.canvasManagerInstance?.ChangeScene((int)store, StoreLoadingColour);

@@ -73,7 +73,7 @@ public sealed class UpdateScreenController : MenuController
             claimButton.Interactable = false;
         }
 
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         var wallet = GameManager.instance?.playerWallet;
         if (wallet == null)
         {

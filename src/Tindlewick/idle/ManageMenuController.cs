@@ -126,7 +126,7 @@ public sealed class ManageMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameObject.SetActive(false);
     }

@@ -217,7 +217,7 @@ public sealed class ManageMenuHolder : Component
             return;
         }
 
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         moneyCollected = true;
         Pay(incomeAmount, 0f);
         incomeAmount = 0;
@@ -239,7 +239,7 @@ public sealed class ManageMenuHolder : Component
 
     public void OnPressTravelButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         GameManager.instance?.canvasManagerInstance?.ChangeScene((int)SceneType, LoadingScreenTemplate.DefaultBackground);
     }
 

@@ -88,7 +88,7 @@ public sealed class WelcomeBackController : MenuController
 
     public void OnPressNoThanks()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         if (!moneyCollected)
         {
             moneyCollected = true;

@@ -175,7 +175,7 @@ public sealed class CustomiseScreenController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         Player?.UpdateHatPreference(true);
         GameManager.instance?.canvasManagerInstance?.GameObject.SetActive(true);

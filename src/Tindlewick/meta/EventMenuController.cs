@@ -213,14 +213,14 @@ public sealed class EventMenuController : MenuController, ISaveRecord
 
     public void OnPressGoToEventButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         GameManager.instance?.canvasManagerInstance?.LoadScene(eventSceneType, true);
         GameObject.SetActive(false);
     }
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameObject.SetActive(false);
     }

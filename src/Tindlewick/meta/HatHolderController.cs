@@ -113,7 +113,7 @@ public sealed class HatHolderController : Component
 
     public void OnPressedButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         var screen = customiseScreen;
         if (screen == null)
         {

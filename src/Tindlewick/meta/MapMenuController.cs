@@ -103,7 +103,7 @@ public sealed class MapMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameObject.SetActive(false);
     }
@@ -121,7 +121,7 @@ public sealed class MapMenuController : MenuController
 
     private void Travel(MySceneType store)
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         GameManager.instance?.canvasManagerInstance?.LoadScene(store, true);
     }
 

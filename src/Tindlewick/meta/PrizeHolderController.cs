@@ -65,7 +65,7 @@ public sealed class PrizeHolderController : Component
             return;
         }
 
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         menu.ClaimButton(index);
         if (index >= 0 && index < menu.claimed.Count)
         {

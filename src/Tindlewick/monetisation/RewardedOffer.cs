@@ -107,7 +107,7 @@ public sealed class RewardedOffer
     /// <summary>The watch tap. Returns whether a show was started.</summary>
     public bool Tap()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         var manager = Manager;
         if (manager == null || (ChecksAvailability && !manager.IsRewardedVideoAvailable))
         {

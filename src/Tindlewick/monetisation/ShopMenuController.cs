@@ -162,7 +162,7 @@ public sealed class ShopMenuController : MenuController, ISaveRecord
 
     public void OnPressFreeGiftButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
 
         // A second press of the same day (a double tap) pays nothing.
         UpdateLimitAds();
@@ -198,7 +198,7 @@ public sealed class ShopMenuController : MenuController, ISaveRecord
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameManager.instance?.canvasManagerInstance?.UpdateShopMenuNotifButton();
         HideMenuWithDelay(0f);

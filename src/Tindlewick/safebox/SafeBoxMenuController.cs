@@ -118,7 +118,7 @@ public sealed class SafeBoxMenuController : MenuController
             return;
         }
 
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         _moneyCollected = true;
         var amount = _incomeAmount;
         _incomeAmount = 0;
@@ -139,7 +139,7 @@ public sealed class SafeBoxMenuController : MenuController
 
     public void OnPressUpgradeButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         var box = _safeBoxInstance;
         var player = GameManager.instance?.playerHumanInstance;
         if (box == null || player == null || _upgradePrice >= SafeBoxController.NoFurtherLevelPrice)
@@ -160,7 +160,7 @@ public sealed class SafeBoxMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         LeaveMenu();
     }
 

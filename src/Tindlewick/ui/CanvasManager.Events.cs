@@ -99,7 +99,7 @@ public sealed partial class CanvasManager
 
     private EventMenuController? OpenEventMenu(EventMenuController? menu, Prefab? template, string what)
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         if (menu == null || menu.IsDestroyed)
         {
             if (template == null)

@@ -24,7 +24,7 @@ public sealed partial class CanvasManager
 
     public void OnPressSettingMenuButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         SoundManager.instance?.GameIsInMenuMode();
         settingMenuInstance = MakeOnce(settingMenuInstance, settingMenuTemplate, settingMenuCloseTemplate, "settings menu");
         if (settingMenuInstance == null)

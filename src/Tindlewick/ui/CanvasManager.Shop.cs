@@ -31,7 +31,7 @@ public sealed partial class CanvasManager
 
     public void OnPressShopMenuButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         SoundManager.instance?.GameIsInMenuMode();
         shopMenuInstance = MakeOnce(shopMenuInstance, shopMenuTemplate, shopMenuTemplate_Close, "shop");
         if (shopMenuInstance != null)
@@ -46,7 +46,7 @@ public sealed partial class CanvasManager
 
     public void OnPressHatButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         SoundManager.instance?.GameIsInMenuMode();
         if (hatMenuInstance == null || hatMenuInstance.IsDestroyed)
         {

@@ -123,7 +123,7 @@ public sealed partial class CanvasManager
     /// the event countdowns brought up to date.</summary>
     public void OnPressLocationMenu()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         SoundManager.instance?.PlayCarHonkSFX(SoundManager.instance.PlayerPosition);
         mapMenuInstance = MakeOnce(mapMenuInstance, mapMenuTemplate, mapMenuTemplate_Close, "map menu");
         if (mapMenuInstance == null)

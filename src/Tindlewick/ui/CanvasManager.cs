@@ -187,7 +187,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
             }
         }
 
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         upgradeMenuInstance = MakeOnce(upgradeMenuInstance, upgradeMenuTemplate, upgradeMenuTemplate_Close, "upgrade menu");
         if (upgradeMenuInstance == null)
         {
@@ -235,7 +235,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     /// <summary>Saves, then starts the game again from the loading screen into the store to resume.</summary>
     public void OnPressRestartGameOnlyButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         if (IsChangingScene)
         {
             return;
@@ -246,11 +246,11 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
 
     public void OnPressMainMenuButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         SoundManager.instance?.GameIsInMenuMode();
     }
 
-    public void OnPressBackFromLocationMenuButton() => SoundManager.instance?.PlayTapSound();
+    public void OnPressBackFromLocationMenuButton() => SoundManager.instance?.PlayTapSfx();
 
     // ---- The safe box. ----
 
@@ -266,7 +266,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     /// save from another variant, say) opens nothing and keeps its buttons.</summary>
     public void OnPressSafeBoxButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         if (GameManager.instance?.progressManagerInstance?.GetSafeBox() is not SafeBoxController { IsDestroyed: false } box)
         {
             Log.Write("The safe-box button was pressed in a store without a safe box.");
@@ -317,7 +317,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     /// nothing and keeps the main buttons: the car brings its menu when it parks.</summary>
     public void OnPressPhoneOrderButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         var manager = CustomerManager.instance;
         var here = manager != null && IsOrderHere(manager);
         var pad = here ? manager!.GetMatCar() : null;
@@ -418,7 +418,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     /// <summary>The HUD's manage button.</summary>
     public void OnPressManageMenuButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         OpenManageMenu(false);
     }
 

@@ -15,7 +15,7 @@ public sealed class CreditMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         GameObject.SetActive(false);
     }
 }

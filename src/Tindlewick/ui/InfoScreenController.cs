@@ -33,7 +33,7 @@ public sealed class InfoScreenController : MenuController
 
     public void OnPressOkButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         GameObject.SetActive(false);
     }
 

@@ -9,7 +9,7 @@ public sealed class MySlider : Component
 
     public void OnPointerUp()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         settingMenuInstance?.UpdateSliderValue();
     }
 }

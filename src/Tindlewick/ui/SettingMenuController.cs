@@ -119,7 +119,7 @@ public sealed class SettingMenuController : MenuController
         isMusicOn = !isMusicOn;
         musicSlider?.SetValueWithoutNotify(isMusicOn ? musicVolume : 0f);
         Sound?.ChangeMusicStatus();
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         ShowPair(musicOnButton, musicOffButton, isMusicOn);
     }
 
@@ -129,20 +129,20 @@ public sealed class SettingMenuController : MenuController
         isSFXOn = !isSFXOn;
         sfxSlider?.SetValueWithoutNotify(isSFXOn ? sfxVolume : 0f);
         Sound?.ChangeSfxStatus();
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         ShowPair(sfxOnButton, sfxOffButton, isSFXOn);
     }
 
     public void OnPressVibrateButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         GameSingleton.UpdateVibrate();
         ShowPair(vibrateIsOn, vibrateIsOff, GameSingleton.IsVibrateOn);
     }
 
     public void OnPressWindowModeButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         Preferences.SetBool(FullscreenPref, !Preferences.GetBool(FullscreenPref, false));
         ShowWindowMode();
     }
@@ -173,13 +173,13 @@ public sealed class SettingMenuController : MenuController
 
     public void OnPressCreditButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         canvasMgrInstance?.ShowCreditMenu();
     }
 
     public void OnPressStatsButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         if (statsMenuInstance == null || statsMenuInstance.IsDestroyed)
         {
             if (statsMenuTemplate == null)
@@ -196,25 +196,25 @@ public sealed class SettingMenuController : MenuController
 
     public void OnPressPrivacySettingButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         GameApp.Current.Services.PublisherSdk.ShowPrivacySettings();
     }
 
     public void OnPressPrivacyPolicyButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         OpenLink(GameApp.Current.Options.Links.PrivacyPolicyUrl, "privacy policy");
     }
 
     public void OnPressDiscordButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         OpenLink(GameApp.Current.Options.Links.CommunityUrl, "community");
     }
 
     public void OnPressContactUsButton()
     {
-        Sound?.PlayTapSound();
+        Sound?.PlayTapSfx();
         var address = GameApp.Current.Options.Links.SupportMailAddress;
         if (address.Length > 0)
         {
@@ -224,7 +224,7 @@ public sealed class SettingMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        Sound?.PlayCancelSound();
+        Sound?.PlayCancelSfx();
         Sound?.GameIsInGameplayMode();
         GameObject.SetActive(false);
     }

@@ -161,9 +161,9 @@ public sealed class SoundManager : Component
 
     // ---- Effects. ----
 
-    public void PlayTapSound() => PlayFlat(TapClip, tapSFXVolume);
+    public void PlayTapSfx() => PlayFlat(TapClip, tapSFXVolume);
 
-    public void PlayCancelSound() => PlayFlat(CancelClip, tapCancelSFXVolume);
+    public void PlayCancelSfx() => PlayFlat(CancelClip, tapCancelSFXVolume);
 
     /// <summary>
     /// The unlock, on the flat one-shot source moved there first: an unlock is what the camera looks at, so it
@@ -187,12 +187,6 @@ public sealed class SoundManager : Component
             oneShotSource.Transform.Position = position;
         }
     }
-
-    /// <summary><see cref="PlayUnlockSfx"/> where the source last was.</summary>
-    public void PlayUnlockSound() => PlayUnlockSfx(oneShotSource.Transform.Position);
-
-    /// <summary><see cref="PlayUpgradeSFX"/> where the source last was.</summary>
-    public void PlayUpgradeSound() => PlayUpgradeSFX(oneShotSource.Transform.Position);
 
     /// <summary>A car moving off, heard flat.</summary>
     public void PlayCarSound() => PlayFlat(CarDrivingClip, carDrivingSFXVolume);

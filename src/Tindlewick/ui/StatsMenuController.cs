@@ -37,7 +37,7 @@ public sealed class StatsMenuController : MenuController
     /// <summary>Back to the settings menu under it, which keeps the sound in menu mode.</summary>
     public void OnPressBackButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         GameObject.SetActive(false);
     }
 }

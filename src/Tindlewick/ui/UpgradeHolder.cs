@@ -63,7 +63,7 @@ public abstract class UpgradeHolder : Component
     /// wallet is short.</summary>
     public void OnPressUpgradeButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         var player = GameManager.instance?.playerHumanInstance;
         if (player == null || isLocked || price >= MaxedPrice)
         {

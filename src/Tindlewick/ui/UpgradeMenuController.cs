@@ -96,7 +96,7 @@ public sealed class UpgradeMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameManager.instance?.canvasManagerInstance?.UpdateUpgradeButtonNotif();
         GameObject.SetActive(false);
@@ -154,7 +154,7 @@ public sealed class UpgradeMenuController : MenuController
         SetPreference(key);
         MyMenuButton.HideBadge(badge, hide);
         GameManager.instance?.canvasManagerInstance?.UpdateUpgradeButtonNotif();
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         hidden?.SetActive(false);
         shown?.SetActive(true);
     }

@@ -63,7 +63,7 @@ public sealed class PhoneOrderLocationMenu : MenuController
 
     public void OnPressTravelButton()
     {
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         if (!IsStoreScene((int)mySceneType))
         {
             Log.Write($"The phone order waits in scene {(int)mySceneType}, which is no store; nowhere to travel.");
@@ -75,7 +75,7 @@ public sealed class PhoneOrderLocationMenu : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameManager.instance?.cameraInstance?.FocusBackOnPlayer();
         GameObject.SetActive(false);

@@ -167,7 +167,7 @@ public sealed class PhoneOrderMenuController : MenuController
             return;
         }
 
-        SoundManager.instance?.PlayTapSound();
+        SoundManager.instance?.PlayTapSfx();
         StartPayout(car);
         var amount = _incomeAmount;
         GameManager.instance?.playerHumanInstance?.GiveExtraCash(amount, CollectCashDelaySeconds);
@@ -187,7 +187,7 @@ public sealed class PhoneOrderMenuController : MenuController
 
     public void OnPressCloseButton()
     {
-        SoundManager.instance?.PlayCancelSound();
+        SoundManager.instance?.PlayCancelSfx();
         SoundManager.instance?.GameIsInGameplayMode();
         GameManager.instance?.canvasManagerInstance?.TurnOffPhoneButtonNotif();
         GameManager.instance?.cameraInstance?.FocusBackOnPlayer();

@@ -501,7 +501,7 @@ public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShel
         myCurrentState = nextWorkerState;
     }
 
-    /// <summary>Throws the goods in hand away at the nearest trash bin; without a bin it stays where it is.</summary>
+    /// <summary>Throws the goods in hand away from the nearest trash bin's worker spot; without a bin it stays where it is.</summary>
     public void GoToTrashBin()
     {
         if (isIdle)
@@ -515,7 +515,7 @@ public class PlayerWorkerAgentController : PlayerController, IHiredWorker, IShel
             return;
         }
 
-        targetPos = bin.Transform.Position;
+        targetPos = bin.WorkerSlot.Position;
         GoToDestination(WorkerState.GoToTrashBin, targetPos);
     }
 

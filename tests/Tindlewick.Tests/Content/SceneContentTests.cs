@@ -1,6 +1,7 @@
 using Tindlewick.Carriers;
 using Tindlewick.Content;
 using Tindlewick.Core;
+using Tindlewick.Fixtures;
 using Tindlewick.Mats;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Scenes;
@@ -199,9 +200,9 @@ public class SceneContentTests
     }
 
     /// <summary>
-    /// Records kept under an object's plain name are one record in every store: a starting bill named alike in two
-    /// stores would be picked up in one and gone from the other, while the player, whose record is the wallet,
-    /// must be named alike in all of them.
+    /// Records kept under an object's plain name are one record in every store: a starting bill or a store tile
+    /// named alike in two stores would be picked up or opened in one and gone or open in the other, while the
+    /// player, whose record is the wallet, must be named alike in all of them.
     /// </summary>
     [Fact]
     public void No_two_stores_share_a_record_they_must_not_and_every_store_shares_the_players()
@@ -224,6 +225,14 @@ public class SceneContentTests
             var players = new List<PlayerHumanController>();
             world.FindObjectsOfType(players, includeInactive: true);
             Assert.Equal("Player", Assert.Single(players).Name);
+
+            // A tile opened in one store would stand open, unbought, in another tile of its name.
+            var tiles = new List<StoreTileController>();
+            world.FindObjectsOfType(tiles, includeInactive: true);
+            foreach (var tile in tiles)
+            {
+                Assert.True(ownerOf.TryAdd(tile.Name, scene.Name), $"store tile '{tile.Name}' of {scene.Name} shares its record with {ownerOf.GetValueOrDefault(tile.Name)}");
+            }
         }
     }
 

@@ -90,6 +90,7 @@ public sealed class SaveFormatTests : IDisposable
 
         // Each event keeps its claims under its own key ("Val2022", "Eas2022") with this one tag.
         [typeof(Tindlewick.Meta.EventMenuController)] = ("EventMenuController", ["claimed"]),
+        [typeof(StoreTileController)] = ("StoreTileController", ["isUnlocked"]),
     };
 
     private readonly string folder = Directory.CreateTempSubdirectory("tindlewick-format-").FullName;

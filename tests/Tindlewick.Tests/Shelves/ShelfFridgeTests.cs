@@ -218,7 +218,7 @@ public class ShelfFridgeTests
         {
             var bin = host.World.CreateObject($"Bin{bins.Count}", managerObject.Transform);
             bin.Transform.Position = new Vector3(x, 0f, 30f);
-            bin.AddComponent<MatTrashController>();
+            bin.AddComponent<TrashBinController>();
             bins.Add(bin);
         }
 

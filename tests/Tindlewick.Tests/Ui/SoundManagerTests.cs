@@ -85,7 +85,7 @@ public sealed class SoundManagerTests : IDisposable
         Sound.GameIsInMenuMode();
         host.Step(30);
         Sound.PlaySfxInArray("pickUp", Shelf, 1f);
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
 
         Assert.Equal(0.8f, Sound.MusicSource.Volume);
         Assert.Equal(0, Effects("pickUp"));
@@ -124,12 +124,12 @@ public sealed class SoundManagerTests : IDisposable
         Sound.ChangeSfxVolumeTo(0.5f);
 
         Sound.MuteSfxForAds();
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
         Sound.PlaySfxInArray("dropOff", Shelf, 1f);
         Assert.Equal(0, Effects("tap") + Effects("dropOff"));
 
         Sound.UnmuteSfxForAds();
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
 
         Assert.Equal("effect tap 0.5", audio.Calls[^1]);
     }
@@ -142,12 +142,12 @@ public sealed class SoundManagerTests : IDisposable
         Sound.MuteSfxForAds();
         Sound.UnmuteSfxForAds();
 
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
         Assert.Equal(0, Effects("tap"));
 
         Sound.GameIsInGameplayMode();
-        Sound.PlayTapSound();
-        Sound.PlayUnlockSound();
+        Sound.PlayTapSfx();
+        Sound.PlayUnlockSfx(Vector3.Zero);
 
         Assert.Equal(["effect tap 1", "effect unlock 1"], audio.Calls.TakeLast(2));
     }
@@ -160,7 +160,7 @@ public sealed class SoundManagerTests : IDisposable
         Sound.MuteSfxForAds();
 
         Sound.GameIsInGameplayMode();
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
 
         Assert.Equal(0, Effects("tap"));
     }
@@ -185,7 +185,7 @@ public sealed class SoundManagerTests : IDisposable
         Sound.cashierKaChingSFXVolume = 0.5f;
 
         Sound.ChangeSfxVolumeTo(0f);
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
         Sound.ApplyMusicAndSfxVolume();
 
         Assert.Equal(0, Effects("tap"));
@@ -208,11 +208,11 @@ public sealed class SoundManagerTests : IDisposable
 
         Sound.ChangeSfxVolumeTo(0f);
         Sound.ChangeSfxVolumeTo(0.6f);
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
         Assert.Equal(0, Effects("tap"));
 
         Sound.ApplyMusicAndSfxVolume();
-        Sound.PlayTapSound();
+        Sound.PlayTapSfx();
 
         Assert.Equal("effect tap 0.6", audio.Calls[^1]);
     }

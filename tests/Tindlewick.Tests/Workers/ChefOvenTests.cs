@@ -17,7 +17,7 @@ public sealed class ChefOvenTests(ITestOutputHelper output)
 {
     private static readonly string[] Scene =
     [
-        """{"kind": "ShelfManager", "name": "K_Shelves", "children": [{"kind": "MatTrash", "name": "K_Trash", "position": [14, 0, -8]}]}""",
+        """{"kind": "ShelfManager", "name": "K_Shelves", "children": [{"kind": "TrashBin", "name": "K_Trash", "position": [14, 0, -8]}]}""",
         """{"kind": "WorkerRestPoint", "name": "K_ChefRest", "position": [0, 0, -8]}""",
         """
         {"kind": "ProgressManager", "name": "K_Registry", "settings": {"shelfManager": "K_Shelves", "workerChefList": ["K_Chef"], "chefRestTransform": ["K_ChefRest"]}, "children": [

@@ -28,7 +28,7 @@ internal sealed class WorkerTestStore : IDisposable
 
     private static readonly string[] Fixtures =
     [
-        """{"kind": "ShelfManager", "name": "T_Shelves", "children": [{"kind": "Shelf", "name": "T_ShelfTomato", "position": [6, 0, 8], "settings": {"objectType": "Tomato", "capacity": 6, "unlocked": true}}, {"kind": "Shelf", "name": "T_ShelfEgg", "position": [13, 0, 8], "settings": {"objectType": "Egg", "capacity": 6, "unlocked": true}}, {"kind": "MatTrash", "name": "T_Trash", "position": [16, 0, -2]}]}""",
+        """{"kind": "ShelfManager", "name": "T_Shelves", "children": [{"kind": "Shelf", "name": "T_ShelfTomato", "position": [6, 0, 8], "settings": {"objectType": "Tomato", "capacity": 6, "unlocked": true}}, {"kind": "Shelf", "name": "T_ShelfEgg", "position": [13, 0, 8], "settings": {"objectType": "Egg", "capacity": 6, "unlocked": true}}, {"kind": "TrashBin", "name": "T_Trash", "position": [16, 0, -2]}]}""",
         """{"kind": "WorkerRestPoint", "name": "T_ShelfRest", "position": [2, 0, -2]}""",
         """{"kind": "WorkerRestPoint", "name": "T_FarmRest", "position": [-10, 0, -10]}""",
         """{"kind": "WorkerRestPoint", "name": "T_ChefRest", "position": [-4, 0, -10]}""",

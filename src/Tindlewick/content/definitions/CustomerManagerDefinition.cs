@@ -27,6 +27,12 @@ public sealed record CustomerManagerDefinition
 
     public List<string?> ThiefExitPoints { get; init; } = [];
 
+    /// <summary>The store tile of the cafe entrance; once it is open, half of the new customers come in
+    /// through it, appearing at one of <see cref="CafeSpawnPoints"/>.</summary>
+    public string? CafeTile { get; init; }
+
+    public List<string?> CafeSpawnPoints { get; init; } = [];
+
     /// <summary>A qualifying desk draws a thief when a random number from 0 to 1 is above this; the key keeps
     /// the spelling stores are authored with.</summary>
     [Range(0.0, 1.0)]

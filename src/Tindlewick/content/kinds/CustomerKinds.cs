@@ -109,6 +109,11 @@ public static class CustomerKinds
             manager.customerSpawnPointList = FindPoints(definition.SpawnPoints, data.Name, context);
             manager.exitPointList = FindPoints(definition.ExitPoints, data.Name, context);
             manager.thiefExitPointList = FindPoints(definition.ThiefExitPoints, data.Name, context);
+            manager.customerSpawnPointCafe1List = FindPoints(definition.CafeSpawnPoints, data.Name, context);
+            if (context.FindComponent<Fixtures.StoreTileController>(definition.CafeTile, data.Name) is { } cafeTile)
+            {
+                manager.isCafeTileUnlocked = () => cafeTile.isUnlocked;
+            }
             if (definition.CarPoint is { } carPointName)
             {
                 manager.carPoint = context.FindObject(carPointName, data.Name)?.Transform;
