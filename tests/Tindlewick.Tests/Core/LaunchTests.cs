@@ -147,6 +147,7 @@ public class LaunchTests
     /// last: that is the store the next plain start resumes.</summary>
     [Theory]
     [InlineData(MySceneType.ValScene)]
+    [InlineData(MySceneType.EasScene)]
     public void An_event_store_asked_for_opens_and_the_next_plain_start_resumes_the_last_regular_store(MySceneType eventStore)
     {
         using var host = new TestHost();
