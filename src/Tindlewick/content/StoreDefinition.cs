@@ -59,14 +59,15 @@ public sealed record StoreDefinition : IJsonOnDeserialized
             throw Invalid("maxIdleIncome", $"{MaxIdleIncome} is outside 0 to {MaxIdleIncomeCeiling}");
         }
 
-        // A store that counts completion without a total could never complete; a total without a count is a
-        // figure nothing reaches.
+        // A store that counts completion without a total could never complete; in a regular store a total
+        // without a count is a figure nothing reaches. An event store keeps no count in the player's record, so
+        // its total stands alone: the progress steps it authors, which the player's progress rises by there.
         if (Completion != MartCompletion.None && CompletionTotal == 0)
         {
             throw Invalid("completionTotal", $"must be at least 1 for a store that raises {Completion}");
         }
 
-        if (Completion == MartCompletion.None && CompletionTotal != 0)
+        if (Completion == MartCompletion.None && CompletionTotal != 0 && Kind != StoreKind.Event)
         {
             throw Invalid("completionTotal", $"{CompletionTotal} is set but no 'completion' count is named");
         }

@@ -91,9 +91,12 @@ public sealed class GameSingleton : Component
 
     public int ResolveSceneToResume()
     {
-        if (GameApp.Current.Options.SceneOverride is int development && SceneCatalog.IsDevelopmentScene(development) && World.Scenes.HasScene(development))
+        // Asked for by name, a development scene or an event store opens; neither is ever resumed from the
+        // stored index, which keeps the last regular store for the next plain start.
+        if (GameApp.Current.Options.SceneOverride is int requested && World.Scenes.HasScene(requested)
+            && (SceneCatalog.IsDevelopmentScene(requested) || GameApp.Current.Stores.At(requested).Kind == StoreKind.Event))
         {
-            return development;
+            return requested;
         }
 
         var stored = GameApp.Current.Options.SceneOverride

@@ -1,3 +1,4 @@
+using Tindlewick.Content;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Mats;
@@ -47,6 +48,48 @@ public class LaterStoreProgressionTests(ITestOutputHelper output)
         host.App!.Bot = null;
 
         Assert.Equal(before, Snapshot.Take(host, scene));
+        Assert.Empty(OpenPads(host));
+    }
+
+    /// <summary>An event store's pacing: a shorter store, from its starting bills to its last step in twenty
+    /// minutes to an hour. It keeps no count of its own in the player's record, so its progress is what the
+    /// player's progress rose by there. Whatever the event store, a plain start afterwards resumes the regular
+    /// store played last, and coming back finds the event store as it was left.</summary>
+    [Theory]
+    [InlineData(MySceneType.ValScene, 20, 60)]
+    [InlineData(MySceneType.EasScene, 20, 60)]
+    public void The_bot_completes_an_event_store_in_its_band_and_a_relaunch_goes_back_to_the_last_regular_store(MySceneType scene, int fastestMinutes, int slowestMinutes)
+    {
+        using var host = new TestHost { Autoplay = true };
+        File.WriteAllText(Path.Combine(host.DataDirectory, "preferences.json"), $"{{\"ints\":{{\"{SceneIndexRules.LastSceneIndexKey}\":{(int)MySceneType.StoreScene2}}}}}");
+        host.Boot(sceneOverride: (int)scene).RunUntilStore((int)scene);
+        var player = GameManager.instance!.playerHumanInstance!;
+        var store = GameManager.instance.store;
+        Assert.Equal(StoreKind.Event, store.Kind);
+        var startProgress = player.numberOfProgressedLevel;
+
+        var frames = 0;
+        while (player.numberOfProgressedLevel - startProgress < store.CompletionTotal)
+        {
+            Assert.True(frames < slowestMinutes * GameMinuteFrames, $"after {slowestMinutes} minutes {scene} stands at {player.numberOfProgressedLevel - startProgress} of {store.CompletionTotal}; still open: {string.Join(", ", OpenPads(host).Select(pad => pad.Name))}");
+            host.Step(60);
+            frames += 60;
+        }
+
+        output.WriteLine($"{scene} completed after {frames / 60f / 60f:0.0} game minutes");
+        Assert.True(frames >= fastestMinutes * GameMinuteFrames, $"{scene} was done in {frames / GameMinuteFrames} minutes, faster than its pacing");
+        Assert.Equal(store.CompletionTotal, player.numberOfProgressedLevel - startProgress);
+        Assert.Equal((0, 0, 0, 0), (player.mart1Completion, player.mart2Completion, player.mart3Completion, player.mart4Completion));
+        Assert.Empty(OpenPads(host));
+        var before = Snapshot.Take(host, scene);
+
+        host.Relaunch().RunUntilStore((int)MySceneType.StoreScene2);
+        Assert.Equal((int)MySceneType.StoreScene2, host.ActiveSceneIndex);
+        host.Relaunch(sceneOverride: (int)scene).RunUntilStore((int)scene);
+        host.App!.Bot = null;
+
+        // The wallet is the player's, carried through the regular store visited in between.
+        Assert.Equal(before with { Wallet = 0 }, Snapshot.Take(host, scene) with { Wallet = 0 });
         Assert.Empty(OpenPads(host));
     }
 

@@ -165,7 +165,7 @@ public class SceneContentTests
     [Fact]
     public void A_stores_completion_total_is_the_progress_steps_it_authors()
     {
-        foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.Store is { Completion: not MartCompletion.None }))
+        foreach (var scene in SceneCatalog.LoadAll().Where(scene => scene.Store != null))
         {
             var world = BuildScene(scene);
             var pads = new List<MatActivateController>();
@@ -247,6 +247,27 @@ public class SceneContentTests
         {
             var pads = Flatten(scene.Objects).Where(o => o.Kind == "MatPlayerStackUpgrade").Select(o => o.Name).ToList();
             Assert.True(pads.Count == 0, $"{scene.Name} sells the player's stack again: {string.Join(", ", pads)}");
+        }
+    }
+
+    /// <summary>
+    /// An event store's upgrade menu shows carriers only, with no producer tab: a machine level priced there could
+    /// never be bought, and the store could never be completed.
+    /// </summary>
+    [Fact]
+    public void An_event_store_prices_no_machine_levels()
+    {
+        var events = SceneCatalog.LoadAll().Where(scene => scene.Store is { Kind: StoreKind.Event }).ToList();
+        Assert.NotEmpty(events);
+        foreach (var scene in events)
+        {
+            var machines = new List<FactoryController>();
+            BuildScene(scene).FindObjectsOfType(machines, includeInactive: true);
+            var priced = machines.Where(machine => machine.factoryType == FactoryType.Machine)
+                .Where(machine => machine.GetFactoryStackUpgradePrice() < PlayerController.PriceBeyondLastLevel
+                                  || machine.GetFactorySpeedUpgradePrice() < PlayerController.PriceBeyondLastLevel)
+                .Select(machine => machine.Name).ToList();
+            Assert.True(priced.Count == 0, $"{scene.Name} prices machine levels its menu cannot sell: {string.Join(", ", priced)}");
         }
     }
 

@@ -143,6 +143,25 @@ public class LaunchTests
         Assert.Equal(1, host.App!.Preferences.GetInt(SceneIndexRules.LastSceneIndexKey, -1));
     }
 
+    /// <summary>An event store asked for by name opens, while the stored index keeps the regular store played
+    /// last: that is the store the next plain start resumes.</summary>
+    [Theory]
+    [InlineData(MySceneType.ValScene)]
+    [InlineData(MySceneType.EasScene)]
+    public void An_event_store_asked_for_opens_and_the_next_plain_start_resumes_the_last_regular_store(MySceneType eventStore)
+    {
+        using var host = new TestHost();
+        WriteStoredIndex(host, (int)MySceneType.StoreScene2);
+        host.Boot(sceneOverride: (int)eventStore).RunUntilStore((int)eventStore);
+        host.Step();
+
+        Assert.Equal(eventStore.ToString(), GameManager.instance!.sceneName);
+        Assert.Equal(2, host.App!.Preferences.GetInt(SceneIndexRules.LastSceneIndexKey, -1));
+
+        host.Relaunch().RunUntilStore((int)MySceneType.StoreScene2);
+        Assert.Equal((int)MySceneType.StoreScene2, host.ActiveSceneIndex);
+    }
+
     [Fact]
     public void A_development_scene_opens_only_on_request_and_is_never_remembered()
     {

@@ -45,7 +45,7 @@ public class StoreChangeTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(5)]
+    [InlineData(7)]
     [InlineData(9)]
     public void A_change_to_a_store_that_is_not_there_is_refused_and_play_goes_on(int target)
     {

@@ -122,12 +122,13 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
-    /// <summary>Closes the game as a player would and boots it again on the same data folder.</summary>
-    public TestHost Relaunch(int seed = 1234)
+    /// <summary>Closes the game as a player would and boots it again on the same data folder, in
+    /// <paramref name="sceneOverride"/> when one is asked for.</summary>
+    public TestHost Relaunch(int seed = 1234, int? sceneOverride = null)
     {
         App?.Shutdown();
         Services = GameServices.CreateHeadless(seed, Start);
-        return Boot();
+        return Boot(sceneOverride: sceneOverride);
     }
 
     /// <summary>The game dies without a word (power cut, killed process) and is started again on the same data:

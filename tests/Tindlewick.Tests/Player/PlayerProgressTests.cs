@@ -63,8 +63,8 @@ public sealed class PlayerProgressTests
         Assert.Equal(expected, store.Player.GetCompletionRate(mart3), 0.0001f);
     }
 
-    /// <summary>A store's ceiling is its block's; the event stores, not built into the game yet, and the loading
-    /// scene have none.</summary>
+    /// <summary>A store's ceiling is its block's; the event stores, whose time away no manage-menu row or safe box
+    /// of their own pays, and the loading scene have none.</summary>
     [Theory]
     [InlineData(MySceneType.StoreScene1, 300)]
     [InlineData(MySceneType.StoreScene2, 600)]
