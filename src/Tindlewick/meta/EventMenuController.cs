@@ -229,7 +229,8 @@ public sealed class EventMenuController : MenuController, ISaveRecord
 
     public void ReadFields(SaveRecordReader reader) => reader.BoolArray(nameof(claimed), claimed);
 
-    private static IHatGranter? HatGranter => MyObjectManager.instance?.hatGranter;
+    /// <summary>The hats an event prize unlocks: the game's hat list unless a test hands the registry another.</summary>
+    private static IHatGranter? HatGranter => MyObjectManager.instance?.hatGranter ?? HatManager.instance;
 
     private string ClaimKey(int index) => claimKeyPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -10,7 +10,7 @@ namespace Tindlewick.Meta;
 /// The hat list, one for the whole game: it lives across stores (a later copy removes itself), hands the
 /// player the model of the hat it wears, and unlocks hats won in events.
 /// </summary>
-public sealed class HatManager : Component, IHatTemplateSource, IHatPrizes
+public sealed class HatManager : Component, IHatTemplateSource, IHatGranter
 {
     public const string HatPreferenceKey = "HatPreference";
     public const string NumberOfHatsUnlockedKey = "NumberOfHatsUnlocked";
@@ -101,19 +101,21 @@ public sealed class HatManager : Component, IHatTemplateSource, IHatPrizes
         }
     }
 
-    public bool GrantHat(string hatName) => UnlockEventHat(Find(hatName));
-
-    public bool WearHat(string hatName)
+    /// <summary>An event's hat prize: the hat is unlocked (counted once however often it is won) and put on.</summary>
+    public void UnlockAndWear(string hatName)
     {
         var hat = Find(hatName);
-        if (hat == null || !hat.isUnlocked)
+        if (hat == null)
         {
-            return false;
+            Platform.Diagnostics.Log.Write($"No hat named '{hatName}' to give as a prize.");
+            return;
         }
 
+        UnlockEventHat(hat);
         Wear(hat);
-        return true;
     }
+
+    public bool IsUnlocked(string hatName) => Find(hatName)?.isUnlocked ?? false;
 
     /// <summary>Stores <paramref name="index"/> as the worn hat; the player puts it on at once.</summary>
     public static void SetWornHat(int index)

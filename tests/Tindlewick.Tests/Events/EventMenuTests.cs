@@ -75,22 +75,22 @@ public class EventMenuTests
     }
 
     [Fact]
-    public void A_hat_goal_gives_the_events_hat_and_no_cash_and_waits_while_no_wardrobe_takes_it()
+    public void A_hat_goal_gives_the_events_hat_to_wear_and_no_cash_once()
     {
         using var host = new TestHost(start: TestHost.DuringEvents).RunUntilEmptyStore();
         MyObjectManager.instance!.AddSoldObject(MyObjectType.FlowerBouquet, 20);
         var player = GameManager.instance!.playerHumanInstance!;
         var before = player.cashAmount;
         var menu = OpenValentine(host);
-        menu.ClaimButton(2);
-        Assert.False(menu.claimed[2]);
 
-        var hats = new RecordingHats();
-        MyObjectManager.instance.hatGranter = hats;
         menu.ClaimButton(2);
         menu.ClaimButton(2);
 
-        Assert.Equal([EventMenuTemplate.ValentineHatName], hats.Granted);
+        var hats = HatManager.instance!;
+        Assert.True(menu.claimed[2]);
+        Assert.True(hats.IsUnlocked(EventMenuTemplate.ValentineHatName));
+        Assert.Equal(hats.valentineHat!.hatIndex, host.App!.Preferences.GetInt(HatManager.HatPreferenceKey, -1));
+        Assert.Equal(1, host.App.Preferences.GetInt(HatManager.NumberOfHatsUnlockedKey, 0));
         Assert.Equal(before, player.cashAmount);
     }
 

@@ -166,10 +166,12 @@ public sealed class HatTests
         // Won while the screen is made: the next opening shows it as it is.
         screen.OnPressCloseButton();
         host.Step();
-        IHatPrizes prizes = HatManager.instance;
-        Assert.True(prizes.GrantHat(ValentineHat));
-        Assert.False(prizes.GrantHat(ValentineHat));
-        Assert.False(prizes.GrantHat("Hat_Nonesuch"));
+        IHatGranter prizes = HatManager.instance!;
+        prizes.UnlockAndWear(ValentineHat);
+        prizes.UnlockAndWear(ValentineHat);
+        prizes.UnlockAndWear("Hat_Nonesuch");
+        Assert.True(prizes.IsUnlocked(ValentineHat));
+        Assert.False(prizes.IsUnlocked("Hat_Nonesuch"));
         Assert.Equal(1, host.App!.Preferences.GetInt(HatManager.NumberOfHatsUnlockedKey, 0));
         Assert.Single(host.Analytics.ProgressionEvents, e => e.Progression1 == HatManager.HatsUnlockedProgression);
 

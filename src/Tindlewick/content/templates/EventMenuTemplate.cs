@@ -18,8 +18,8 @@ namespace Tindlewick.Content.Templates;
 public static class EventMenuTemplate
 {
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
-    public const string ValentineHatName = "ValentineHat";
-    public const string EasterHatName = "EasterHat";
+    public const string ValentineHatName = "Hat_Valentine";
+    public const string EasterHatName = "Hat_Easter";
 
     /// <summary>Both events run through the coming Valentine's Day and Easter, so a player who installs this
     /// build in the winter before them meets both; the Valentine event ends first, two weeks after its day.</summary>
