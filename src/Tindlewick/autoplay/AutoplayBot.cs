@@ -105,11 +105,20 @@ public sealed class AutoplayBot
             return;
         }
 
-        // A store's first visit greets with a gift: claim it, as the pop-up covers the store.
-        if (WelcomePopUp() is { } welcome)
+        // A store's first visit greets with a gift and a variant may owe a refund: claim each, as the pop-up
+        // covers the store.
+        if (PopUpToClaim() is { } popUp)
         {
             world.Input.Joystick = JoystickInput.Released;
-            Tap(world, welcome.claimButton);
+            Tap(world, popUp.claimButton);
+            return;
+        }
+
+        // A running event shows its menu by itself the first time it is met; close it as a player would.
+        if (OpenEventMenu() != null)
+        {
+            world.Input.Joystick = JoystickInput.Released;
+            world.Input.PressBack();
             return;
         }
 
@@ -270,8 +279,37 @@ public sealed class AutoplayBot
         return true;
     }
 
-    private static UpdateScreenController? WelcomePopUp() =>
-        GameManager.instance?.canvasManagerInstance?.welcomeMartInstance is { } popUp && !popUp.IsDestroyed && popUp.GameObject.ActiveInHierarchy ? popUp : null;
+    private static UpdateScreenController? PopUpToClaim()
+    {
+        var hud = GameManager.instance?.canvasManagerInstance;
+        if (hud == null)
+        {
+            return null;
+        }
+
+        if (IsShown(hud.welcomeMartInstance))
+        {
+            return hud.welcomeMartInstance;
+        }
+
+        foreach (var refund in hud.compensationInstances)
+        {
+            if (IsShown(refund))
+            {
+                return refund;
+            }
+        }
+
+        return null;
+    }
+
+    private static EventMenuController? OpenEventMenu()
+    {
+        var hud = GameManager.instance?.canvasManagerInstance;
+        return hud == null ? null : IsShown(hud.easterEventMenuInstance) ? hud.easterEventMenuInstance : IsShown(hud.valEventMenuInstance) ? hud.valEventMenuInstance : null;
+    }
+
+    private static bool IsShown(Component? menu) => menu != null && !menu.IsDestroyed && menu.GameObject.ActiveInHierarchy;
 
     private bool TryStaffDesk()
     {

@@ -1,6 +1,8 @@
 using Tindlewick.Content;
+using Tindlewick.Content.Templates;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
+using Tindlewick.Items;
 using Tindlewick.Mats;
 using Tindlewick.Production;
 using Tindlewick.Tests.Hosting;
@@ -52,15 +54,16 @@ public class LaterStoreProgressionTests(ITestOutputHelper output)
     }
 
     /// <summary>An event store's pacing: a shorter store, from its starting bills to its last step in twenty
-    /// minutes to an hour. It keeps no count of its own in the player's record, so its progress is what the
-    /// player's progress rose by there. Whatever the event store, a plain start afterwards resumes the regular
-    /// store played last, and coming back finds the event store as it was left.</summary>
+    /// minutes to an hour, and every goal of its event reached within that hour too. It keeps no count of its
+    /// own in the player's record, so its progress is what the player's progress rose by there. Whatever the
+    /// event store, a plain start afterwards resumes the regular store played last, and coming back finds the
+    /// event store as it was left.</summary>
     [Theory]
     [InlineData(MySceneType.ValScene, 20, 60)]
     [InlineData(MySceneType.EasScene, 20, 60)]
     public void The_bot_completes_an_event_store_in_its_band_and_a_relaunch_goes_back_to_the_last_regular_store(MySceneType scene, int fastestMinutes, int slowestMinutes)
     {
-        using var host = new TestHost { Autoplay = true };
+        using var host = new TestHost(start: TestHost.DuringEvents) { Autoplay = true };
         File.WriteAllText(Path.Combine(host.DataDirectory, "preferences.json"), $"{{\"ints\":{{\"{SceneIndexRules.LastSceneIndexKey}\":{(int)MySceneType.StoreScene2}}}}}");
         host.Boot(sceneOverride: (int)scene).RunUntilStore((int)scene);
         var player = GameManager.instance!.playerHumanInstance!;
@@ -77,6 +80,19 @@ public class LaterStoreProgressionTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"{scene} completed after {frames / 60f / 60f:0.0} game minutes");
+        var goals = (scene == MySceneType.ValScene ? EventMenuTemplate.Valentine : EventMenuTemplate.Easter).goals;
+        var sales = MyObjectManager.instance!;
+        var played = frames;
+        while (goals.Any(goal => sales.GetNumberOfObjectSold(goal.objectType) < goal.goal))
+        {
+            var missing = goals.Where(goal => sales.GetNumberOfObjectSold(goal.objectType) < goal.goal)
+                .Select(goal => $"{goal.objectType} {sales.GetNumberOfObjectSold(goal.objectType)}/{goal.goal}");
+            Assert.True(played < slowestMinutes * GameMinuteFrames, $"after {slowestMinutes} minutes {scene}'s event still wants {string.Join(", ", missing)}");
+            host.Step(60);
+            played += 60;
+        }
+
+        output.WriteLine($"{scene}'s event goals all reached after {played / 60f / 60f:0.0} game minutes");
         Assert.True(frames >= fastestMinutes * GameMinuteFrames, $"{scene} was done in {frames / GameMinuteFrames} minutes, faster than its pacing");
         Assert.Equal(store.CompletionTotal, player.numberOfProgressedLevel - startProgress);
         Assert.Equal((0, 0, 0, 0), (player.mart1Completion, player.mart2Completion, player.mart3Completion, player.mart4Completion));
