@@ -281,6 +281,7 @@ public class EventMenuTests
     {
         using var host = new TestHost(start: TestHost.DuringEvents).RunUntilEmptyStore();
         var hud = GameManager.instance!.canvasManagerInstance!;
+        hud.easterEventMenuInstance!.OnPressCloseButton();
         var clock = (ManualClock)host.Services.Clock;
         var end = DateTime.ParseExact(EventMenuTemplate.ValentineEndDate, "yyyy/MM/dd", CultureInfo.InvariantCulture);
         clock.Advance(end.AddHours(-2) - clock.LocalNow);

@@ -58,16 +58,44 @@ public sealed class BackKeyTests : IDisposable
         Assert.False(IsOpen(Hud.settingMenuInstance));
     }
 
-    [Fact]
-    public void Back_closes_another_menu_without_opening_the_settings()
+    /// <summary>Every menu the HUD opens takes the press that closes it, so the same press never opens the
+    /// settings behind it.</summary>
+    [Theory]
+    [InlineData("upgrade")]
+    [InlineData("shop")]
+    [InlineData("hats")]
+    [InlineData("valentine")]
+    [InlineData("easter")]
+    [InlineData("map")]
+    public void Back_closes_another_menu_without_opening_the_settings(string opener)
     {
-        Hud.OnPressUpgradeButton();
+        Func<MenuController?> menu = opener switch
+        {
+            "upgrade" => () => Hud.upgradeMenuInstance,
+            "shop" => () => Hud.shopMenuInstance,
+            "hats" => () => Hud.hatMenuInstance,
+            "valentine" => () => Hud.valEventMenuInstance,
+            "easter" => () => Hud.easterEventMenuInstance,
+            _ => () => Hud.mapMenuInstance,
+        };
+        var hud = Hud;
+        Action open = opener switch
+        {
+            "upgrade" => hud.OnPressUpgradeButton,
+            "shop" => hud.OnPressShopMenuButton,
+            "hats" => hud.OnPressHatButton,
+            "valentine" => hud.OnPressEventMenu,
+            "easter" => hud.OnPressEasterMenu,
+            _ => hud.OnPressLocationMenu,
+        };
+        open();
         host.Step();
+        Assert.True(IsOpen(menu()));
 
         PressBack();
         host.Step(3);
 
-        Assert.False(IsOpen(Hud.upgradeMenuInstance));
+        Assert.False(IsOpen(menu()));
         Assert.False(IsOpen(Hud.settingMenuInstance));
     }
 

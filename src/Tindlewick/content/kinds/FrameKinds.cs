@@ -125,7 +125,7 @@ public static class FrameKinds
         hud.easterEvent = EventMenuTemplate.Easter;
         (hud.valEventMenuTemplate, hud.valEventMenuCloseTemplate) = (EventMenuTemplate.ValentineMenu, EventMenuTemplate.ValentineMenuClose);
         (hud.easterEventMenuTemplate, hud.easterEventMenuCloseTemplate) = (EventMenuTemplate.EasterMenu, EventMenuTemplate.EasterMenuClose);
-        hud.valMenuButton = EventMenuTemplate.HudButton(column, "ValEventButton", "Valentine", EventMenuTemplate.ValentineColour, EventMenuTemplate.HeartPicture, hud.OnPressEventMenu, out hud.valEventButtonObj);
+        hud.valMenuButton = EventMenuTemplate.HudButton(column, "ValEventButton", "Valentine", EventMenuTemplate.ValentineColour, EventMenuTemplate.RosePicture, hud.OnPressEventMenu, out hud.valEventButtonObj);
         hud.PlaceHudButton(hud.valEventButtonObj, HudSlot.ValentineEvent);
         hud.easterMenuButton = EventMenuTemplate.HudButton(column, "EasterEventButton", "Easter", EventMenuTemplate.EasterColour, EventMenuTemplate.EggPicture, hud.OnPressEasterMenu, out hud.easterButtonObj);
         hud.PlaceHudButton(hud.easterButtonObj, HudSlot.EasterEvent);

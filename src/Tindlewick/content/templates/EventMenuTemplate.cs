@@ -18,6 +18,9 @@ namespace Tindlewick.Content.Templates;
 public static class EventMenuTemplate
 {
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
+    private static readonly Rgba LeafGreen = new(70, 150, 70);
+    private static readonly Rgba RoseHeart = new(150, 30, 60);
+
     public const string ValentineHatName = "Hat_Valentine";
     public const string EasterHatName = "Hat_Easter";
 
@@ -90,7 +93,14 @@ public static class EventMenuTemplate
         return button;
     }
 
-    public static void HeartPicture(GameObject disc) => HudTemplate.Glyph("\u2665", ValentineColour)(disc);
+    /// <summary>A rose: the bloom with its darker heart over a stem and a leaf.</summary>
+    public static void RosePicture(GameObject disc)
+    {
+        UiFactory.Image(disc, "Stem", MenuStyle.Centre, new Vector2(0f, 11f), new Vector2(5f, 20f), LeafGreen);
+        UiFactory.Image(disc, "Leaf", MenuStyle.Centre, new Vector2(7f, 13f), new Vector2(12f, 7f), LeafGreen, UiImageShape.RoundedRectangle).CornerRadius = 3.5f;
+        UiFactory.Image(disc, "Bloom", MenuStyle.Centre, new Vector2(0f, -6f), new Vector2(28f, 28f), ValentineColour, UiImageShape.Circle);
+        UiFactory.Image(disc, "Heart", MenuStyle.Centre, new Vector2(0f, -6f), new Vector2(12f, 12f), RoseHeart, UiImageShape.Circle);
+    }
 
     /// <summary>A painted egg: an upright oval with a band across it.</summary>
     public static void EggPicture(GameObject disc)
