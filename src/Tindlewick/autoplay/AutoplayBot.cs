@@ -669,7 +669,7 @@ public sealed class AutoplayBot
     /// <summary>A booster offer on the HUD is always worth a video: it only speeds the store up.</summary>
     private static void TapBoosterOffer(World world)
     {
-        if (GameManager.instance?.canvasManagerInstance?.boosterAdsInstance is not { } boosters || !boosters.CheckIfAnyButtonActive() || boosters._isWatchingAds)
+        if (GameManager.instance?.canvasManagerInstance?.boosterAdsIntance is not { } boosters || !boosters.CheckIfAnyButtonActive() || boosters._isWatchingAds)
         {
             return;
         }

@@ -6,5 +6,5 @@ public interface IProgressHud
     /// <summary>The badge on the upgrade button: something new can be upgraded.</summary>
     void TurnOnUpgradeBadge();
 
-    void TurnOnSafeBoxButton();
+    void TurnOnSafeboxButton();
 }

@@ -291,7 +291,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
         {
             box.GameObject.SetActive(true);
             box.PlayAppearSmoke();
-            hudInstance?.TurnOnSafeBoxButton();
+            hudInstance?.TurnOnSafeboxButton();
         }
 
         SubmitWorkerData();
@@ -786,7 +786,7 @@ public sealed class ProgressManager : Component, ISaveRecord, IFactoryUnlockRegi
             return;
         }
 
-        hudInstance?.TurnOnSafeBoxButton();
+        hudInstance?.TurnOnSafeboxButton();
         Invoke(CheckSafeBoxStep, checkSafeBox, CheckSafeBoxDelaySeconds);
     }
 

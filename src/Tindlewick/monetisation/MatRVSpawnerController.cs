@@ -33,7 +33,7 @@ public sealed class MatRVSpawnerController : Component
 
     public readonly List<MatRVType> availableMatRVTypeList = new(5);
     public MatAdvertisingExtraCash? matExtraCash;
-    public BoosterAdsController? boosterAdsInstance;
+    public BoosterAdsController? boosterAdsIntance;
 
     private readonly Action<bool> availabilityHandler;
     private MyIronSourceManager? subscribedTo;
@@ -74,7 +74,7 @@ public sealed class MatRVSpawnerController : Component
     protected override void Start()
     {
         matExtraCash?.HideAtOnce();
-        boosterAdsInstance?.TurnOffAllButtons();
+        boosterAdsIntance?.TurnOffAllButtons();
     }
 
     protected override void Update()
@@ -108,7 +108,7 @@ public sealed class MatRVSpawnerController : Component
     public void UpdateAvailableMatRV(bool available)
     {
         isRVAvailable = available;
-        if (available && boosterAdsInstance != null && boosterAdsInstance.AnyBoosterActive())
+        if (available && boosterAdsIntance != null && boosterAdsIntance.AnyBoosterActive())
         {
             currentTimer = cooldownTimer - 1f;
         }
@@ -117,7 +117,7 @@ public sealed class MatRVSpawnerController : Component
     /// <summary>Offers one of the offers that make sense now, drawn uniformly; nothing while one is shown.</summary>
     public void ShowRandomMatAds()
     {
-        var boosters = boosterAdsInstance != null && !boosterAdsInstance.IsDestroyed ? boosterAdsInstance : null;
+        var boosters = boosterAdsIntance != null && !boosterAdsIntance.IsDestroyed ? boosterAdsIntance : null;
         if (IsPadShown || (boosters != null && boosters.CheckIfAnyButtonActive()))
         {
             return;

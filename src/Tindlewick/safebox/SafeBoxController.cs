@@ -201,7 +201,7 @@ public sealed class SafeBoxController : MasterController, ISafeBox, ISaveRecord
 
         if (currentCashAmount == currentCapacity)
         {
-            Hud?.TurnOnSafeBoxNotif();
+            Hud?.TurnOnSafeBoxNotifButton();
         }
     }
 
@@ -235,7 +235,7 @@ public sealed class SafeBoxController : MasterController, ISafeBox, ISaveRecord
         if (currentCashAmount >= currentCapacity)
         {
             currentCashAmount = currentCapacity;
-            Hud?.TurnOnSafeBoxNotif();
+            Hud?.TurnOnSafeBoxNotifButton();
         }
 
         matSafeInstance?.UpdateCashAmountOnStart(currentCashAmount);
@@ -275,7 +275,7 @@ public sealed class SafeBoxController : MasterController, ISafeBox, ISaveRecord
         Invoke(UpgradeCelebrationStep, playUpgradeCelebration, ConfettiDelaySeconds);
         currentCapacity = CapacityAt(currentLevel);
         matSafeInstance?.UpdateMatInputRequirement(currentCapacity, true);
-        Hud?.TurnOffSafeBoxNotif();
+        Hud?.TurnOffSafeBoxNotifButton();
         SaveGame();
         CancelInvoke(ReopenMenuStep);
         Invoke(ReopenMenuStep, reopenMenu, ReopenAfterUpgradeSeconds);

@@ -231,7 +231,7 @@ public sealed class SafeBoxMenuController : MenuController
         var manager = GameManager.instance;
         if (_safeBoxInstance != null && _safeBoxInstance.GetCurrentCashAmount() == 0)
         {
-            manager?.canvasManagerInstance?.TurnOffSafeBoxNotif();
+            manager?.canvasManagerInstance?.TurnOffSafeBoxNotifButton();
         }
 
         HideMenu();

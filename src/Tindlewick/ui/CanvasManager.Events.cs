@@ -27,12 +27,11 @@ public sealed partial class CanvasManager
     public EventMenuController? easterEventMenuInstance;
 
     /// <summary>The first frame's event step: an event past its end date loses its button; an event still on
-    /// opens its menu by itself the first time it is met. Only one menu opens so per start, so two events never
-    /// stack their menus; the other one opens itself at the next start.</summary>
+    /// opens its menu by itself the first time it is met, the Easter one first and the Valentine one over it.</summary>
     public void UpdateEventButton()
     {
-        var openedOne = StartEvent(easterEvent, easterButtonObj, OnPressEasterMenu, false);
-        StartEvent(valEvent, valEventButtonObj, OnPressEventMenu, openedOne);
+        StartEvent(easterEvent, easterButtonObj, OnPressEasterMenu);
+        StartEvent(valEvent, valEventButtonObj, OnPressEventMenu);
         UpdateValEventButtonNotif();
         UpdateEasterEventButtonNotif();
     }
@@ -76,25 +75,29 @@ public sealed partial class CanvasManager
     }
 
     /// <summary>Returns whether the event's menu opened by itself.</summary>
-    private bool StartEvent(EventDefinition? definition, GameObject? button, Action open, bool anotherOpened)
+    /// <summary>Whether <paramref name="menu"/> is the event menu on top: the Valentine one covers the Easter
+    /// one, so the back key closes the Valentine one first.</summary>
+    public bool IsTopEventMenu(EventMenuController menu) =>
+        menu != easterEventMenuInstance || valEventMenuInstance == null || valEventMenuInstance.IsDestroyed || !valEventMenuInstance.GameObject.ActiveSelf;
+
+    private static void StartEvent(EventDefinition? definition, GameObject? button, Action open)
     {
         var now = GameApp.IsBooted ? GameApp.Current.Services.Clock.LocalNow : DateTime.Now;
         var running = definition != null && EventEndDate.SecondsUntil(definition.endDateString, now) >= 0;
         button?.SetActive(running);
-        if (!running || anotherOpened || !GameApp.IsBooted)
+        if (!running || !GameApp.IsBooted)
         {
-            return false;
+            return;
         }
 
         var preferences = GameApp.Current.Preferences;
         if (preferences.GetBool(definition!.hasSeenEventKey, false))
         {
-            return false;
+            return;
         }
 
         preferences.SetBool(definition.hasSeenEventKey, true);
         open();
-        return true;
     }
 
     private EventMenuController? OpenEventMenu(EventMenuController? menu, Prefab? template, string what)

@@ -80,7 +80,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
     public Rgba storeLoadingColour = MainMenuController.StoreLoadingColour;
 
     /// <summary>The booster offers and timers; none in a store that offers no boosters.</summary>
-    public BoosterAdsController? boosterAdsInstance;
+    public BoosterAdsController? boosterAdsIntance;
 
     /// <summary>The welcome-back screen and the manage menu, each made from its template at its first showing.</summary>
     public Prefab? welcomeBackTemplate;
@@ -120,7 +120,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
         // The registry settles the safe box before this HUD has introduced itself to it.
         if (IsSafeBoxShown())
         {
-            TurnOnSafeBoxButton();
+            TurnOnSafeboxButton();
         }
 
         RunFirstFrame();
@@ -227,7 +227,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
 
     void IProgressHud.TurnOnUpgradeBadge() => TurnOnUpgradeButtonNotif();
 
-    void IProgressHud.TurnOnSafeBoxButton() => TurnOnSafeBoxButton();
+    void IProgressHud.TurnOnSafeboxButton() => TurnOnSafeboxButton();
 
     /// <summary>The next music track, from the small round button beside the menus.</summary>
     public void OnPressNextTrackButton() => SoundManager.instance?.PlayNextTrack();
@@ -254,13 +254,13 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
 
     // ---- The safe box. ----
 
-    public void TurnOnSafeBoxButton() => safeBoxHolderObj?.SetActive(true);
+    public void TurnOnSafeboxButton() => safeBoxHolderObj?.SetActive(true);
 
-    public void TurnOffSafeBoxButton() => safeBoxHolderObj?.SetActive(false);
+    public void TurnOffSafeboxButton() => safeBoxHolderObj?.SetActive(false);
 
-    public void TurnOnSafeBoxNotif() => safeBoxMenuButton?.TurnOnNotif();
+    public void TurnOnSafeBoxNotifButton() => safeBoxMenuButton?.TurnOnNotif();
 
-    public void TurnOffSafeBoxNotif() => safeBoxMenuButton?.TurnOffNotif();
+    public void TurnOffSafeBoxNotifButton() => safeBoxMenuButton?.TurnOffNotif();
 
     /// <summary>The HUD button: the store's safe box opens its menu. A store without one (the button shown by a
     /// save from another variant, say) opens nothing and keeps its buttons.</summary>
@@ -298,14 +298,14 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
         safeBoxMenuInstance != null && !safeBoxMenuInstance.IsDestroyed ? safeBoxMenuInstance : null;
 
     /// <summary>Grants again the boosters the last store handed over; the booster HUD calls it in its first frame.</summary>
-    public void CheckBoosterTimer() => boosterAdsInstance?.CheckBoosterTimer();
+    public void CheckBoosterTimer() => boosterAdsIntance?.CheckBoosterTimer();
 
     /// <summary>Seconds the machine booster has left, so a producer opened meanwhile joins it.</summary>
-    public float GetMachineBoosterTimer() => boosterAdsInstance?.GetMachineBoosterTimer() ?? 0f;
+    public float GetMachineBoosterTimer() => boosterAdsIntance?.GetMachineBoosterTimer() ?? 0f;
 
-    public float GetWorkerBosterTimer() => boosterAdsInstance?.GetWorkerBosterTimer() ?? 0f;
+    public float GetWorkerBosterTimer() => boosterAdsIntance?.GetWorkerBosterTimer() ?? 0f;
 
-    public float GetCustomerBoosterTimer() => boosterAdsInstance?.GetCustomerBoosterTimer() ?? 0f;
+    public float GetCustomerBoosterTimer() => boosterAdsIntance?.GetCustomerBoosterTimer() ?? 0f;
 
     private static bool IsSafeBoxShown() =>
         GameManager.instance?.progressManagerInstance?.GetSafeBox() is { } box && !box.GameObject.IsDestroyed && box.GameObject.ActiveInHierarchy;
@@ -521,7 +521,7 @@ public sealed partial class CanvasManager : Component, IProgressHud, ICoffeeRefu
         }
 
         IsChangingScene = true;
-        boosterAdsInstance?.StoreRemainingTimers();
+        boosterAdsIntance?.StoreRemainingTimers();
 
         // Time spent travelling is play, not time away: the next store must not pay a welcome back for it.
         GameManager.UpdateIdleTimeStamp();

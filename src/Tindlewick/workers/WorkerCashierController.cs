@@ -295,9 +295,9 @@ public sealed class WorkerCashierController : MasterController, ICashierWorker, 
 
     // ---- The desk's calls. ----
 
-    public void StartWorkingAnimation() => animator?.SetTrigger("Working_Cashier");
+    public void AnimateWorking() => animator?.SetTrigger("Working_Cashier");
 
-    public void StartIdleAnimation() => SetPose(walking: false);
+    public void AnimateIdle() => SetPose(walking: false);
 
     // ---- The player at the worker's cash pad. ----
 

@@ -322,11 +322,11 @@ public sealed class CashierControllerTests
     {
         public int CarriedCashCount => 0;
 
-        public void StartWorkingAnimation()
+        public void AnimateWorking()
         {
         }
 
-        public void StartIdleAnimation()
+        public void AnimateIdle()
         {
         }
     }

@@ -3,6 +3,7 @@ using Tindlewick.Content.Templates;
 using Tindlewick.Core;
 using Tindlewick.Items;
 using Tindlewick.Meta;
+using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Services.Headless;
 using Tindlewick.Platform.Ui;
 using Tindlewick.Tests.Hosting;
@@ -246,6 +247,9 @@ public class EventMenuTests
     {
         using var host = new TestHost(start: TestHost.DuringEvents).RunUntilEmptyStore();
         var hud = GameManager.instance!.canvasManagerInstance!;
+        host.World.Destroy(hud.valEventMenuInstance!.GameObject);
+        hud.valEventMenuInstance = null;
+        host.App!.Preferences.SetBool(GameSingleton.HasSeenValEventKey, false);
         hud.valEvent = WithEndDate(EventMenuTemplate.Valentine, endDate);
 
         hud.UpdateEventButton();
@@ -256,19 +260,23 @@ public class EventMenuTests
     }
 
     [Fact]
-    public void A_running_event_opens_its_menu_by_itself_once_and_never_over_the_other()
+    public void Both_running_events_open_their_menus_by_themselves_on_the_first_start_only_and_back_closes_the_top_one()
     {
         using var host = new TestHost(start: TestHost.DuringEvents).RunUntilEmptyStore();
         var hud = GameManager.instance!.canvasManagerInstance!;
         Assert.True(hud.easterEventMenuInstance!.GameObject.ActiveSelf);
-        Assert.Null(hud.valEventMenuInstance);
-        hud.easterEventMenuInstance.OnPressCloseButton();
-
-        host.Relaunch().RunUntilEmptyStore();
-        hud = GameManager.instance!.canvasManagerInstance!;
         Assert.True(hud.valEventMenuInstance!.GameObject.ActiveSelf);
-        Assert.Null(hud.easterEventMenuInstance);
-        hud.valEventMenuInstance.OnPressCloseButton();
+        Assert.True(host.App!.Preferences.GetBool(GameSingleton.HasSeenEasEventKey, false));
+        Assert.True(host.App.Preferences.GetBool(GameSingleton.HasSeenValEventKey, false));
+
+        host.World.Input.PressBack();
+        host.Step();
+        Assert.False(hud.valEventMenuInstance.GameObject.ActiveSelf);
+        Assert.True(hud.easterEventMenuInstance.GameObject.ActiveSelf);
+        host.World.Input.PressBack();
+        host.Step();
+        Assert.False(hud.easterEventMenuInstance.GameObject.ActiveSelf);
+        Assert.False(IsOpen(hud.settingMenuInstance));
 
         host.Relaunch().RunUntilEmptyStore();
         hud = GameManager.instance!.canvasManagerInstance!;
@@ -276,12 +284,16 @@ public class EventMenuTests
         Assert.Null(hud.easterEventMenuInstance);
     }
 
+    private static bool IsOpen(Component? menu) => menu != null && !menu.IsDestroyed && menu.GameObject.ActiveSelf;
+
     [Fact]
     public void The_badge_calls_until_the_menu_is_seen_and_the_countdown_runs_to_the_end_date()
     {
         using var host = new TestHost(start: TestHost.DuringEvents).RunUntilEmptyStore();
         var hud = GameManager.instance!.canvasManagerInstance!;
+        hud.valEventMenuInstance!.OnPressCloseButton();
         hud.easterEventMenuInstance!.OnPressCloseButton();
+        host.App!.Preferences.SetBool(MapMenuRules.HasSeenValentineMenuKey, false);
         var clock = (ManualClock)host.Services.Clock;
         var end = DateTime.ParseExact(EventMenuTemplate.ValentineEndDate, "yyyy/MM/dd", CultureInfo.InvariantCulture);
         clock.Advance(end.AddHours(-2) - clock.LocalNow);
@@ -303,9 +315,12 @@ public class EventMenuTests
         Assert.False(hud.valMenuButton.notifTransform.GameObject.ActiveSelf);
     }
 
+    /// <summary>Opens the Valentine menu from its button; one the first start opened by itself is closed first, so
+    /// the menu reads the state the test has set up.</summary>
     private static EventMenuController OpenValentine(TestHost host)
     {
         var hud = GameManager.instance!.canvasManagerInstance!;
+        hud.valEventMenuInstance?.GameObject.SetActive(false);
         hud.OnPressEventMenu();
         host.Step();
         return hud.valEventMenuInstance!;

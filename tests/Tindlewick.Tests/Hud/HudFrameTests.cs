@@ -184,7 +184,7 @@ public class HudFrameTests
             holder.SetActive(true);
         }
 
-        var boosters = hud.boosterAdsInstance!;
+        var boosters = hud.boosterAdsIntance!;
         foreach (var offer in new Component?[] { boosters.playerSpeedBoosterbutton, boosters.workerBoosterButton, boosters.machineBoosterButton, boosters.extraCustomerButton })
         {
             offer!.GameObject.SetActive(true);

@@ -47,7 +47,7 @@ public class BoosterTests
 
         public TestHost Host { get; }
 
-        public BoosterAdsController Boosters => GameManager.instance!.canvasManagerInstance!.boosterAdsInstance!;
+        public BoosterAdsController Boosters => GameManager.instance!.canvasManagerInstance!.boosterAdsIntance!;
 
         public MatRVSpawnerController Spawner => Host.Find<MatRVSpawnerController>();
 
@@ -170,8 +170,8 @@ public class BoosterTests
         var oldHud = GameManager.instance!.canvasManagerInstance!;
 
         oldHud.ChangeScene(1, new Tindlewick.Platform.Rendering.Rgba(90, 160, 230));
-        store.Host.RunUntil(() => GameManager.instance?.canvasManagerInstance is { } hud && hud != oldHud && hud.boosterAdsInstance!.AnyBoosterActive(), 60 * 10, "the booster to run in the next store");
-        var boosters = GameManager.instance!.canvasManagerInstance!.boosterAdsInstance!;
+        store.Host.RunUntil(() => GameManager.instance?.canvasManagerInstance is { } hud && hud != oldHud && hud.boosterAdsIntance!.AnyBoosterActive(), 60 * 10, "the booster to run in the next store");
+        var boosters = GameManager.instance!.canvasManagerInstance!.boosterAdsIntance!;
 
         Assert.InRange(boosters.GetMachineBoosterTimer(), 12.4f, 12.55f);
         Assert.Equal(0f, GameSingleton.GetMachineBoosterRemainingTimer());

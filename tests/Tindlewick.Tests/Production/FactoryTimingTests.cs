@@ -137,7 +137,7 @@ public sealed class FactoryTimingTests
         var hud = GameManager.instance!.canvasManagerInstance!;
         var boosters = store.Host.World.CreateObject("Boosters", hud.Transform).AddComponent<Tindlewick.Monetisation.BoosterAdsController>();
         boosters.boosterMachineInstance = store.Host.World.CreateObject("MachineBoosterTimer", boosters.Transform).AddComponent<Tindlewick.Monetisation.BoosterTimerController>();
-        hud.boosterAdsInstance = boosters;
+        hud.boosterAdsIntance = boosters;
         boosters.boosterMachineInstance.StartTimer(3f);
 
         // The running booster's time is asked of the HUD: the value handed over between stores is spent by then.

@@ -40,7 +40,7 @@ public static class BoosterKinds
             return;
         }
 
-        hud.boosterAdsInstance = boosters;
+        hud.boosterAdsIntance = boosters;
         boosters.hud = hud;
     }
 
@@ -49,7 +49,7 @@ public static class BoosterKinds
         var spawner = target.AddComponent<MatRVSpawnerController>();
         context.Link(() =>
         {
-            spawner.boosterAdsInstance = context.FindComponent<BoosterAdsController>(definition.Boosters, data.Name);
+            spawner.boosterAdsIntance = context.FindComponent<BoosterAdsController>(definition.Boosters, data.Name);
             spawner.matExtraCash = context.FindComponent<MatAdvertisingExtraCash>(definition.ExtraCashPad, data.Name);
         });
     }

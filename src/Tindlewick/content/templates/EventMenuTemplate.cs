@@ -18,6 +18,9 @@ namespace Tindlewick.Content.Templates;
 public static class EventMenuTemplate
 {
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
+
+    /// <summary>Both events open their menus on a player's first start; the Valentine one is on top.</summary>
+    public const int ValentineSortOrder = SortOrder + 1;
     private static readonly Rgba LeafGreen = new(70, 150, 70);
     private static readonly Rgba RoseHeart = new(150, 30, 60);
 
@@ -114,7 +117,7 @@ public static class EventMenuTemplate
     {
         var menu = target.AddComponent<EventMenuController>();
         menu.SetUp(definition);
-        var card = MenuStyle.Frame(target, menu, SortOrder, PanelSize, Vector2.Zero, title);
+        var card = MenuStyle.Frame(target, menu, definition == Valentine ? ValentineSortOrder : SortOrder, PanelSize, Vector2.Zero, title);
         card.FindInChildren("Title")!.GetComponent<UiText>()!.Colour = accent;
         if (withCloseButton)
         {
