@@ -37,7 +37,8 @@ public sealed class BootedStore : IDisposable
         App = GameApp.Boot(new GameAppOptions
         {
             DataDirectory = dataDirectory,
-            Services = GameServices.CreateHeadless(17, new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
+            // A day with no seasonal event on, so no event menu opens over the store being measured.
+            Services = GameServices.CreateHeadless(17, new DateTime(2027, 6, 12, 12, 0, 0, DateTimeKind.Local)),
             SceneOverride = sceneIndex,
             WriteFilesInBackground = true,
         });
