@@ -509,20 +509,7 @@ public abstract class FactoryController : MasterController, IInputMatOwner, IIte
             return;
         }
 
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            var piece = pieces[i];
-            if (piece == null || piece.GameObject.IsDestroyed)
-            {
-                continue;
-            }
-
-            piece.LocalScale = Vector3.Zero;
-            piece.GameObject.SetActive(true);
-            var pop = piece.GameObject.GetComponent<ModelPlayParticle>() ?? piece.GameObject.AddComponent<ModelPlayParticle>();
-            var particle = i < particleTypeList.Length ? particleTypeList[i] : Particletype.None;
-            pop.AnimateModelWithDelay(particle, i * ModelPieceIntervalSeconds);
-        }
+        ModelPlayParticle.PopIn(pieces, particleTypeList, ModelPieceIntervalSeconds);
 
         if (particleTypeList.Length == 0)
         {

@@ -22,6 +22,25 @@ public sealed class ModelPlayParticle : Component
 
     public ModelPlayParticle() => playParticle = PlayParticle;
 
+    /// <summary>Shows <paramref name="pieces"/> one after another, <paramref name="interval"/> s apart, each
+    /// popping in with its effect from <paramref name="particles"/> (none past the list's end).</summary>
+    public static void PopIn(Transform[] pieces, Particletype[] particles, float interval)
+    {
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i];
+            if (piece == null || piece.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            piece.LocalScale = Vector3.Zero;
+            piece.GameObject.SetActive(true);
+            var pop = piece.GameObject.GetComponent<ModelPlayParticle>() ?? piece.GameObject.AddComponent<ModelPlayParticle>();
+            pop.AnimateModelWithDelay(i < particles.Length ? particles[i] : Particletype.None, i * interval);
+        }
+    }
+
     public void AnimateModelWithDelay(Particletype particleType, float delay)
     {
         pendingParticle = particleType;
