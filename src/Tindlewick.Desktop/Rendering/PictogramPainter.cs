@@ -59,6 +59,9 @@ public static class PictogramPainter
             case IconNames.Producer:
                 DrawFactory(s);
                 break;
+            case IconNames.Floor:
+                DrawFloor(s);
+                break;
             case IconNames.UpgradeStack:
                 DrawStack(s);
                 DrawUpArrow(s, 128, 10, 96);
@@ -169,6 +172,27 @@ public static class PictogramPainter
         Raylib.DrawRectangle((int)(108 * s), (int)(170 * s), (int)(40 * s), (int)(56 * s), Ink);
         Raylib.DrawRectangle((int)(54 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
         Raylib.DrawRectangle((int)(166 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
+    }
+
+    /// <summary>A room's corner: a stretch of wall with its skirting over a chequered floor, four tiles across.</summary>
+    private static void DrawFloor(float s)
+    {
+        var wall = new Color(236, 214, 176, 255);
+        var light = new Color(236, 238, 244, 255);
+        var dark = new Color(120, 150, 200, 255);
+        Raylib.DrawRectangleRounded(R(s, 20, 24, 216, 96), 0.12f, 6, wall);
+        Raylib.DrawRectangle((int)(20 * s), (int)(104 * s), (int)(216 * s), (int)(16 * s), CrateDark);
+        const float Tile = 54f;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                var colour = (row + column) % 2 == 0 ? light : dark;
+                Raylib.DrawRectangleRec(R(s, 20 + (column * Tile), 120 + (row * Tile), Tile, Tile), colour);
+            }
+        }
+
+        Raylib.DrawRectangleLinesEx(R(s, 20, 120, 4 * Tile, 2 * Tile), 5 * s, Ink);
     }
 
     /// <summary>Three crates, one on another.</summary>

@@ -37,7 +37,7 @@ public sealed class MatActivateUI : Component
     /// <summary>The icon of the first thing among <paramref name="targets"/> a player would recognise: a shelf or a
     /// producer shows its kind with a badge for which of the two it is, the desk its till, the customers' door a
     /// shopper, a hired worker (a shelf worker, a farm worker, a chef) the worker's figure, the desk's cashier the
-    /// worker's figure with the till as its badge. A pad that opens none of these shows no icon.</summary>
+    /// worker's figure with the till as its badge, a piece of the store a floor. A pad that opens none of these shows no icon.</summary>
     public void ShowTarget(GameObject?[] targets)
     {
         string? icon = null;
@@ -76,6 +76,10 @@ public sealed class MatActivateUI : Component
             {
                 icon = IconNames.Worker;
                 badge = IconNames.Desk;
+            }
+            else if (target.GetComponentInChildren<StoreTileController>(includeInactive: true) != null)
+            {
+                icon = IconNames.Floor;
             }
         }
 

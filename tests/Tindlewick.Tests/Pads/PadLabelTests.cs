@@ -78,18 +78,30 @@ public sealed class PadLabelTests
         Assert.Equal(badge, Shown(label.targetBadge));
     }
 
-    [Fact]
-    public void An_unlock_pad_that_hires_the_desks_cashier_shows_a_worker_with_the_till_as_badge()
+    /// <summary>Pads whose target the small store does not have: the desk's cashier (a worker with the till as
+    /// badge) and a piece of the store (a floor, not an empty ring).</summary>
+    [Theory]
+    [InlineData("Cashier", IconNames.Worker, IconNames.Desk)]
+    [InlineData("StoreTile", IconNames.Floor, null)]
+    public void An_unlock_pad_shows_what_it_opens_of_a_hidden_target(string opened, string icon, string? badge)
     {
         using var store = new WorkerTestStore();
-        var cashier = store.Host.World.CreateObject("T_Cashier");
-        cashier.SetActive(false);
-        cashier.AddComponent<Tindlewick.Workers.WorkerCashierController>();
-        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "CashierPad", """{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_Cashier"]}""", cashier);
+        var target = store.Host.World.CreateObject("T_" + opened);
+        target.SetActive(false);
+        if (opened == "Cashier")
+        {
+            target.AddComponent<Tindlewick.Workers.WorkerCashierController>();
+        }
+        else
+        {
+            target.AddComponent<Tindlewick.Fixtures.StoreTileController>();
+        }
+
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", opened + "Pad", $$"""{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_{{opened}}"]}""", target);
 
         var label = pad.matActivateUIInstance!;
-        Assert.Equal(IconNames.Worker, Shown(label.targetIcon));
-        Assert.Equal(IconNames.Desk, Shown(label.targetBadge));
+        Assert.Equal(icon, Shown(label.targetIcon));
+        Assert.Equal(badge, Shown(label.targetBadge));
     }
 
     [Fact]
