@@ -63,6 +63,18 @@ public static class LabelTemplates
         row.requirementTMP.OutlineWidth = 2f;
     });
 
+    /// <summary>A row of a shopper's or a car's bubble: the wanted kind's big icon and "{have}/{want}" in dark ink
+    /// on the white bubble.</summary>
+    public static readonly Prefab CustomerRow = new("CustomerRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(180f, 80f));
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-46f, 0f), new Vector2(72f, 72f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(34f, 0f), new Vector2(92f, 60f), string.Empty, 40f, CWCustomerUIController.TextColour);
+        row.requirementTMP.Bold = true;
+    });
+
     /// <summary>The narrower row of upgrade labels, beside the upgrade's picture: the bill and the price.</summary>
     public static readonly Prefab UpgradeRow = new("UpgradeRow", target =>
     {
