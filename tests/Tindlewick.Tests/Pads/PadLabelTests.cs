@@ -78,6 +78,25 @@ public sealed class PadLabelTests
         Assert.Equal(badge, Shown(label.targetBadge));
     }
 
+    /// <summary>A simple upgrade pad's label is the shelf's or the producer's by what the pad adds to, and without
+    /// a picture of its own shows that shelf's or producer's kind; an authored picture wins.</summary>
+    [Theory]
+    [InlineData("T_ShelfEgg", null, typeof(CWShelfUpgradeController), "item/Egg")]
+    [InlineData("T_SauceMachine", null, typeof(CWFactoryUpgradeController), "item/TomatoSauce")]
+    [InlineData("T_SauceMachine", IconNames.UpgradeSpeed, typeof(CWFactoryUpgradeController), IconNames.UpgradeSpeed)]
+    [InlineData(WorkerTestStore.FarmWorkerName, null, typeof(CWUpgradeRequirementController), null)]
+    public void A_simple_upgrade_pad_labels_what_it_adds_to(string opened, string? picture, Type labelKind, string? shown)
+    {
+        using var store = new WorkerTestStore(WorkerTestStore.FarmWorker);
+        var image = picture == null ? string.Empty : $$""", "upgradeImage": "{{picture}}" """;
+        var pad = BuildPad<MatActivateUpgradeController>(store.Host, "MatActivateUpgrade", "AddingPad", $$"""{"objectTypeReq": 12, "objectToActivate": ["{{opened}}"]{{image}}}""", store.Host.FindObject(opened));
+
+        var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
+        Assert.Equal(labelKind, label.GetType());
+        Assert.Equal(shown, Shown(label.upgradeImage));
+        Assert.Equal("0/12", label.cWHolderControllerList![0].requirementTMP!.Text);
+    }
+
     /// <summary>Pads whose target the small store does not have: the desk's cashier (a worker with the till as
     /// badge) and a piece of the store (a floor, not an empty ring).</summary>
     [Theory]
