@@ -76,6 +76,18 @@ public static class LabelTemplates
         row.requirementTMP.Bold = true;
     });
 
+    /// <summary>The row of a producer's or a harvester's input pad, filling its dark panel: the kind the pad takes
+    /// and "{settled}/{requirement}".</summary>
+    public static readonly Prefab InputRow = new("InputRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(190f, 70f));
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-62f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.RoundedRectangle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(22f, 0f), new Vector2(130f, 60f), "0/0", 44f, Rgba.White);
+        row.requirementTMP.Bold = true;
+    });
+
     /// <summary>The narrower row of upgrade labels, beside the upgrade's picture: the bill and the price.</summary>
     public static readonly Prefab UpgradeRow = new("UpgradeRow", target =>
     {
