@@ -56,13 +56,37 @@ public class CWCustomerUIController : CWRequirementController
         customerCommRow = CWHolderCommController.Create(root, 76f);
     }
 
-    /// <summary>A fresh row per wanted kind, the face hidden.</summary>
+    /// <summary>A shown row per wanted kind, the face hidden. Rows of the last visit are reused, since a shopper
+    /// comes back many times a minute; rows beyond the new demand are destroyed, so none stays hidden.</summary>
     public void CreateDemandFor(MyObjectType[]? kinds, int count)
     {
-        ResetForNewUse();
+        customerCommRow?.Hide();
+        var rows = cWHolderControllerList ??= new List<CWHolderController>();
+        for (var j = rows.Count - 1; j >= count; j--)
+        {
+            var surplus = rows[j];
+            rows.RemoveAt(j);
+            surplus.GameObject.SetActive(false);
+            World.Destroy(surplus.GameObject);
+        }
+
+        objectList.Clear();
         for (var j = 0; j < count; j++)
         {
-            CreateRequirementFor(kinds![j]);
+            if (j >= rows.Count)
+            {
+                CreateRequirementFor(kinds![j]);
+                continue;
+            }
+
+            var row = rows[j];
+            objectList.Add(kinds![j]);
+            row.GameObject.SetActive(true);
+            row.SetObjectFor(kinds[j]);
+            if (row.GameObject.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = firstRowPosition + new Vector2(0f, j * rowStep);
+            }
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class CustomerBubbleLayoutTests
         var ui = NewBubble(rows: 1);
         ui.CreateDemandFor(Order, Order.Length);
         ui.TurnOnHappyFace();
+        var earlier = ui.cWHolderControllerList!.ToList();
 
         ui.CreateDemandFor([MyObjectType.Egg], 1);
         ui.UpdateCWRequirement(0, "1/4");
@@ -52,6 +53,7 @@ public sealed class CustomerBubbleLayoutTests
 
         Assert.Equal([MyObjectType.Egg], ui.objectList);
         var row = Assert.Single(ui.cWHolderControllerList!);
+        Assert.All(earlier.Skip(1), surplus => Assert.False(surplus.GameObject.ActiveSelf));
         Assert.True(row.GameObject.ActiveSelf);
         Assert.Equal("1/4", row.requirementTMP!.Text);
         Assert.False(ui.customerCommRow!.commIcon!.ActiveSelf);
