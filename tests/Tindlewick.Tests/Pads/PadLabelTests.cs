@@ -123,6 +123,34 @@ public sealed class PadLabelTests
         Assert.Equal(badge, Shown(label.targetBadge));
     }
 
+    /// <summary>No unlock pad of a shipped store shows an empty ring: whatever it opens (shoppers, a piece of the
+    /// store, the van, phone orders) has its picture. Upgrade pads wear their own label.</summary>
+    [Theory]
+    [InlineData(MySceneType.StoreScene1)]
+    [InlineData(MySceneType.StoreScene2)]
+    [InlineData(MySceneType.StoreScene3)]
+    [InlineData(MySceneType.StoreScene4)]
+    public void Every_unlock_pad_of_a_shipped_store_shows_what_it_opens(MySceneType scene)
+    {
+        using var host = new TestHost().Boot(sceneOverride: (int)scene).RunUntilStore((int)scene);
+        var pads = new List<MatActivateController>();
+        host.World.FindObjectsOfType(pads, includeInactive: true);
+        var label = GameManager.instance!.GetCanvasWorldMatActivateUI()!;
+
+        var blank = new List<string>();
+        foreach (var pad in pads.Where(pad => pad is not MatUnlockUpgradeController))
+        {
+            label.ShowTarget(pad.objectToActivateList);
+            if (Shown(label.targetIcon) == null)
+            {
+                blank.Add(pad.Name);
+            }
+        }
+
+        Assert.NotEmpty(pads);
+        Assert.Empty(blank);
+    }
+
     [Fact]
     public void The_ring_fills_with_the_share_paid()
     {
