@@ -59,6 +59,15 @@ public static class PictogramPainter
             case IconNames.Producer:
                 DrawFactory(s);
                 break;
+            case IconNames.Floor:
+                DrawFloor(s);
+                break;
+            case IconNames.Van:
+                DrawVan(s);
+                break;
+            case IconNames.Phone:
+                DrawPhone(s);
+                break;
             case IconNames.UpgradeStack:
                 DrawStack(s);
                 DrawUpArrow(s, 128, 10, 96);
@@ -169,6 +178,61 @@ public static class PictogramPainter
         Raylib.DrawRectangle((int)(108 * s), (int)(170 * s), (int)(40 * s), (int)(56 * s), Ink);
         Raylib.DrawRectangle((int)(54 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
         Raylib.DrawRectangle((int)(166 * s), (int)(156 * s), (int)(36 * s), (int)(28 * s), Paper);
+    }
+
+    /// <summary>A room's corner: a stretch of wall with its skirting over a chequered floor, four tiles across.</summary>
+    private static void DrawFloor(float s)
+    {
+        var wall = new Color(236, 214, 176, 255);
+        var light = new Color(236, 238, 244, 255);
+        var dark = new Color(120, 150, 200, 255);
+        Raylib.DrawRectangleRounded(R(s, 20, 24, 216, 96), 0.12f, 6, wall);
+        Raylib.DrawRectangle((int)(20 * s), (int)(104 * s), (int)(216 * s), (int)(16 * s), CrateDark);
+        const float Tile = 54f;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                var colour = (row + column) % 2 == 0 ? light : dark;
+                Raylib.DrawRectangleRec(R(s, 20 + (column * Tile), 120 + (row * Tile), Tile, Tile), colour);
+            }
+        }
+
+        Raylib.DrawRectangleLinesEx(R(s, 20, 120, 4 * Tile, 2 * Tile), 5 * s, Ink);
+    }
+
+    /// <summary>A delivery van from the side, nose to the right: a tall box, a cab with its window, two wheels.</summary>
+    private static void DrawVan(float s)
+    {
+        var body = new Color(255, 170, 70, 255);
+        Raylib.DrawRectangleRounded(R(s, 16, 64, 152, 124), 0.12f, 6, body);
+        Raylib.DrawRectangleRounded(R(s, 160, 104, 82, 84), 0.3f, 6, body);
+        Raylib.DrawRectangleRounded(R(s, 172, 114, 50, 36), 0.3f, 6, new Color(170, 220, 245, 255));
+        Raylib.DrawRectangle((int)(16 * s), (int)(124 * s), (int)(152 * s), (int)(14 * s), Paper);
+        for (var wheel = 0; wheel < 2; wheel++)
+        {
+            var centre = V(s, wheel == 0 ? 66 : 190, 196);
+            Raylib.DrawCircleV(centre, 30 * s, Ink);
+            Raylib.DrawCircleV(centre, 12 * s, Paper);
+        }
+    }
+
+    /// <summary>A mobile phone ringing: a dark body with a lit screen and a button, and a gold bell on its
+    /// corner.</summary>
+    private static void DrawPhone(float s)
+    {
+        Raylib.DrawRectangleRounded(R(s, 64, 20, 118, 216), 0.25f, 8, Ink);
+        Raylib.DrawRectangleRounded(R(s, 76, 46, 94, 150), 0.1f, 6, new Color(120, 200, 240, 255));
+        Raylib.DrawCircleV(V(s, 123, 214), 10 * s, Paper);
+        for (var line = 0; line < 3; line++)
+        {
+            Raylib.DrawRectangleRounded(R(s, 88, 66 + (line * 34), 70, 16), 1f, 4, Paper);
+        }
+
+        Raylib.DrawCircleV(V(s, 192, 56), 38 * s, Ink);
+        Raylib.DrawCircleV(V(s, 192, 56), 31 * s, Gold);
+        Raylib.DrawCircleSector(V(s, 192, 62), 16 * s, 180f, 360f, 16, Ink);
+        Raylib.DrawRectangle((int)(174 * s), (int)(62 * s), (int)(36 * s), (int)(6 * s), Ink);
     }
 
     /// <summary>Three crates, one on another.</summary>

@@ -8,9 +8,10 @@ using Tindlewick.Desktop.Shell;
 namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
-/// What the desktop shell itself draws over the game: a pointer at the screen's edge toward the guide's
-/// target while it is off screen, the floating joystick while it is held, and the simulated rewarded video,
-/// which covers everything while it plays; and the toast of a notification that came due.
+/// What the desktop shell itself draws: a pointer at the screen's edge toward the guide's target while it is
+/// off screen, which belongs to the store and so goes under the screen canvases; and over the game the floating
+/// joystick while it is held, the simulated rewarded video, which covers everything while it plays, and the
+/// toast of a notification that came due.
 /// </summary>
 public sealed class ShellOverlayRenderer(TextPainter text)
 {
@@ -43,7 +44,6 @@ public sealed class ShellOverlayRenderer(TextPainter text)
             return;
         }
 
-        DrawGuidePointer(screenSize);
         if (joystick.IsHeld)
         {
             DrawJoystick(joystick);
@@ -72,8 +72,9 @@ public sealed class ShellOverlayRenderer(TextPainter text)
     }
 
     /// <summary>A badge at the screen's edge with a point toward the guide's current target, when that target
-    /// is off screen; it beats gently so the eye finds it.</summary>
-    private void DrawGuidePointer(Vector2 screenSize)
+    /// is off screen; it beats gently so the eye finds it. Drawn before the screen canvases, so an open menu
+    /// covers it as it covers the store.</summary>
+    public void DrawGuidePointer(Vector2 screenSize)
     {
         var view = GameManager.instance?.cameraInstance?.GetMainCam();
         if (view == null || view.IsDestroyed || !GuideArrow.TryFindCurrent(out var target))

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Tindlewick.Labels;
 using Tindlewick.Platform;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Ui;
-using Tindlewick.Visitors;
 
 namespace Tindlewick.Desktop.Rendering;
 
@@ -86,7 +86,7 @@ public sealed class UiRenderer(TextPainter text, IconAtlas icons)
         for (var i = worldCanvases.Count - 1; i >= 0; i--)
         {
             var entry = worldCanvases[i];
-            if (entry.Canvas.GameObject.GetComponent<CustomerUI>() == null)
+            if (entry.Canvas.GameObject.GetComponent<CWCustomerUIController>() == null)
             {
                 continue;
             }

@@ -42,7 +42,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The UI's pictures, rendered from the item looks at start.</summary>
     public IconAtlas Icons { get; }
 
-    public void Draw(World world, Vector2 screenSize)
+    /// <summary>The store and its world labels; the screen canvases follow in <see cref="DrawScreen"/>, so what
+    /// belongs to the store can be drawn between the two and stay under every menu and the HUD.</summary>
+    public void DrawScene(World world, Vector2 screenSize)
     {
         contents.Collect(world, showMarkers);
         var view = contents.Camera;
@@ -54,9 +56,9 @@ public sealed class WorldRenderer : IDisposable
             DrawWorld();
             ui.DrawWorldCanvases(contents.WorldCanvases, camera, screenSize);
         }
-
-        ui.DrawScreenCanvases(world, screenSize);
     }
+
+    public void DrawScreen(World world, Vector2 screenSize) => ui.DrawScreenCanvases(world, screenSize);
 
     public void Dispose()
     {

@@ -227,7 +227,9 @@ public sealed class WindowRunner : IDisposable
 
     private void Draw(Vector2 screenSize)
     {
-        renderer.Draw(app.World, screenSize);
+        renderer.DrawScene(app.World, screenSize);
+        overlay.DrawGuidePointer(screenSize);
+        renderer.DrawScreen(app.World, screenSize);
         overlay.Draw(input.Joystick, setup.Videos, screenSize);
         overlay.DrawToast(toast, screenSize);
     }

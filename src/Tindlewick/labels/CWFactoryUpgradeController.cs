@@ -1,7 +1,23 @@
+using Tindlewick.Items;
+using Tindlewick.Platform.Objects;
+using Tindlewick.Production;
+
 namespace Tindlewick.Labels;
 
-/// <summary>The label kind of producer and worker upgrade pads; it behaves as the upgrade label and exists so
-/// their template can be told apart.</summary>
+/// <summary>The label of an upgrade pad that adds to a producer: unless the pad names its own picture, it shows
+/// what the producer makes, with the producer badge of its template.</summary>
 public sealed class CWFactoryUpgradeController : CWUpgradeRequirementController
 {
+    public override string? PictureFor(GameObject?[] targets)
+    {
+        for (var i = 0; i < targets.Length; i++)
+        {
+            if (targets[i]?.GetComponentInChildren<FactoryController>(includeInactive: true) is { } factory)
+            {
+                return MyObjectManager.instance?.GetObjectIcon(factory.outputObjectTypeToProduce);
+            }
+        }
+
+        return null;
+    }
 }

@@ -49,6 +49,10 @@ public class CWUpgradeRequirementController : CWRequirementController
         }
     }
 
+    /// <summary>The picture for a pad that opens <paramref name="targets"/> and names none of its own; the plain
+    /// upgrade label has none.</summary>
+    public virtual string? PictureFor(GameObject?[] targets) => null;
+
     public void UpdateUpgradeImageTo(string? inputSprite)
     {
         if (upgradeImage != null)

@@ -1,17 +1,16 @@
-using Tindlewick.Platform.Objects;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Ui;
 
 namespace Tindlewick.Mats;
 
-/// <summary>The label above a harvester's pad: the kind it takes, "{settled}/{requirement}" and a bar that fills
-/// as the pad does, since the truck leaves only once the pad is full.</summary>
-public sealed class HarvesterUI : Component
+/// <summary>The label above a harvester's pad: the input pad's row (the kind it takes and
+/// "{settled}/{requirement}") over a bar that fills as the pad does, since the truck leaves only once the pad is
+/// full.</summary>
+public sealed class HarvesterUI : CWRequirementController
 {
-    public UiText? requirementTMP;
-    public UiImage? objectIcon;
     public UiImage? requirementFillImage;
 
-    public void UpdateFill(float progress)
+    public override void FillingUpProgress(float progress)
     {
         if (requirementFillImage != null)
         {

@@ -35,9 +35,10 @@ public sealed class MatActivateUI : Component
     }
 
     /// <summary>The icon of the first thing among <paramref name="targets"/> a player would recognise: a shelf or a
-    /// producer shows its kind with a badge for which of the two it is, the desk its till, the customers' door a
-    /// shopper, a hired worker (a shelf worker, a farm worker, a chef) the worker's figure, the desk's cashier the
-    /// worker's figure with the till as its badge. A pad that opens none of these shows no icon.</summary>
+    /// producer shows its kind with a badge for which of the two it is, the desk its till, the customers' door or a
+    /// new customer a shopper, a hired worker (a shelf worker, a farm worker, a chef) the worker's figure, the desk's cashier the
+    /// worker's figure with the till as its badge, a piece of the store a floor, the way to the next store a van, phone orders a
+    /// handset. A pad that opens none of these shows no icon.</summary>
     public void ShowTarget(GameObject?[] targets)
     {
         string? icon = null;
@@ -64,7 +65,8 @@ public sealed class MatActivateUI : Component
             {
                 icon = IconNames.Desk;
             }
-            else if (target.GetComponentInChildren<CustomerManager>(includeInactive: true) != null)
+            else if (target.GetComponentInChildren<CustomerManager>(includeInactive: true) != null
+                || target.GetComponentInChildren<CustomerAgentController>(includeInactive: true) != null)
             {
                 icon = IconNames.Shopper;
             }
@@ -76,6 +78,18 @@ public sealed class MatActivateUI : Component
             {
                 icon = IconNames.Worker;
                 badge = IconNames.Desk;
+            }
+            else if (target.GetComponentInChildren<StoreTileController>(includeInactive: true) != null)
+            {
+                icon = IconNames.Floor;
+            }
+            else if (target.GetComponentInChildren<Meta.MatNextStore>(includeInactive: true) != null)
+            {
+                icon = IconNames.Van;
+            }
+            else if (target.GetComponentInChildren<ActivatePhoneOrder>(includeInactive: true) != null)
+            {
+                icon = IconNames.Phone;
             }
         }
 

@@ -24,7 +24,8 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
     public GameObject?[] objectToActivateList = Array.Empty<GameObject?>();
     public CWRequirementController? cwRequirementInstance;
 
-    /// <summary>The picture shown on the label, by sprite name; none shows no picture.</summary>
+    /// <summary>The picture shown on the label, by sprite name; none leaves it to the label, which may show
+    /// what the pad adds to.</summary>
     public string? upgradeImage;
 
     /// <summary>The label template, placed under the store's pad-label holder; none means no label.</summary>
@@ -137,7 +138,7 @@ public class MatActivateUpgradeController : MatController, ISaveRecord
         OriginalScaleRequirementTMP = label.Transform.LocalScale;
         if (label is CWUpgradeRequirementController upgradeLabel)
         {
-            upgradeLabel.UpdateUpgradeImageTo(upgradeImage);
+            upgradeLabel.UpdateUpgradeImageTo(upgradeImage ?? upgradeLabel.PictureFor(objectToActivateList));
             upgradeLabel.textHolder?.SetActive(false);
         }
     }

@@ -9,24 +9,16 @@ namespace Tindlewick.Mats;
 /// </summary>
 public class MatHarvester : MatInputController
 {
-    public HarvesterUI? harvesterUIInstance;
-
     public IHarvesterMatOwner? factoryHarvester
     {
         get => factoryInstance as IHarvesterMatOwner;
         set => factoryInstance = value;
     }
 
-    public override void InstantiateMatUI()
-    {
-        base.InstantiateMatUI();
-        harvesterUIInstance = factoryUIInstance?.GetComponent<HarvesterUI>();
-    }
-
     public override void UpdateMatUI(bool shouldAnimate)
     {
         base.UpdateMatUI(shouldAnimate);
-        harvesterUIInstance?.UpdateFill(objectTypeReq <= 0 ? 0f : CurrentProgressForAnim / (float)objectTypeReq);
+        requirementLabel?.FillingUpProgress(objectTypeReq <= 0 ? 0f : CurrentProgressForAnim / (float)objectTypeReq);
     }
 
     /// <summary>Each landing is announced as on any input pad; the landing that fills the pad also sends the

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Tweening;
@@ -18,7 +19,7 @@ public class MatInputController : MatController
     public const float SteppedOnLabelScale = 1.5f;
     public const float LabelScaleSeconds = 0.2f;
 
-    /// <summary>The label's child image that shows the accepted kind, where the label has one.</summary>
+    /// <summary>The name of the accepted kind's image on labels that draw their parts by hand (the safe's).</summary>
     public const string IconImageName = "Icon";
 
     // Hand-overs settle many times a second in a busy store: each count's text is built once per requirement.
@@ -32,10 +33,12 @@ public class MatInputController : MatController
     public Prefab? factoryUIPrefab;
 
     public GameObject? factoryUIInstance;
+
+    /// <summary>The label's requirement part: one row, the accepted kind's icon and the count.</summary>
+    public CWRequirementController? requirementLabel;
     public readonly StringBuilder factorySB = new(16);
 
     private UiText? requirementText;
-    private UiImage? requirementIcon;
     private string?[] labelTexts = Array.Empty<string?>();
     private int labelTextsRequirement = -1;
 
@@ -50,7 +53,7 @@ public class MatInputController : MatController
     {
         AssignMatUIPrefab();
         InstantiateMatUI();
-        ShowAcceptedKindIcon();
+        ShowAcceptedKind();
         UpdateMatUI(false);
     }
 
@@ -79,8 +82,7 @@ public class MatInputController : MatController
         var label = World.Instantiate(factoryUIPrefab, canvas);
         label.Transform.LocalPosition = Vector3.Zero;
         factoryUIInstance = label;
-        requirementText = label.GetComponentInChildren<UiText>();
-        requirementIcon = label.FindInChildren(IconImageName)?.GetComponent<UiImage>();
+        requirementLabel = label.GetComponent<CWRequirementController>();
         OriginalScaleRequirementTMP = label.Transform.LocalScale;
     }
 
@@ -166,17 +168,30 @@ public class MatInputController : MatController
             .OnComplete(() => label.DoScale(OriginalScaleRequirementTMP, 0.25f).SetDelay(0.25f));
     }
 
-    private void ShowAcceptedKindIcon()
+    /// <summary>The label's row for the kind the pad takes, made anew when the pad was given another kind, with
+    /// its icon drawn from the kind table (which a label made before the store's items were known has missed).</summary>
+    public void ShowAcceptedKind()
     {
-        var registry = MyObjectManager.instance;
-        if (requirementIcon == null || registry == null)
+        var label = requirementLabel;
+        if (label == null)
         {
             return;
         }
 
-        var accepted = registry.GetMyObject(objectType);
-        requirementIcon.SpriteName = accepted.icon;
-        requirementIcon.Colour = accepted.iconColour;
+        var rows = label.cWHolderControllerList;
+        if (rows == null || rows.Count != 1 || label.GetIndexFor(objectType) != 0)
+        {
+            label.ResetForNewUse();
+            label.CreateRequirementFor(objectType);
+            rows = label.cWHolderControllerList;
+        }
+        else
+        {
+            rows[0].SetObjectFor(objectType);
+        }
+
+        requirementText = rows != null && rows.Count > 0 ? rows[0].requirementTMP : null;
+        RefreshRequirementText();
     }
 
     private void RefreshRequirementText()

@@ -44,9 +44,6 @@ public class FactoryDualInputController : FactoryInputProduceController
     /// <summary>Landed inputs of kind <paramref name="index"/> that wait to be used.</summary>
     public int WaitingAt(int index) => WaitingCounter(index);
 
-    /// <summary>The label above input pad <paramref name="index"/>, once the pad has made it.</summary>
-    public FactoryUI? InputLabelAt(int index) => InputMatAt(index)?.factoryUIInstance?.GetComponent<FactoryUI>();
-
     // ---- Per input: the counters and the consumed items, by index. ----
 
     protected virtual ref int WaitingCounter(int index)
@@ -220,7 +217,7 @@ public class FactoryDualInputController : FactoryInputProduceController
 
             mat.GameObject.SetActive(true);
             mat.TurnOnCWRequirement();
-            InputLabelAt(i)?.CreateRequirementFor(InputKindAt(i));
+            mat.ShowAcceptedKind();
         }
     }
 

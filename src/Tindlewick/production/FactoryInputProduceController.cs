@@ -40,9 +40,6 @@ public class FactoryInputProduceController : InputPadFactoryController, ISaveRec
 
     public virtual string RecordTypeName => "FactoryInputProduceController";
 
-    /// <summary>The label above the input pad, once the pad has made it.</summary>
-    public FactoryUI? InputLabel => matInputInstance?.factoryUIInstance?.GetComponent<FactoryUI>();
-
     /// <summary>The machine capacity of a stack level; a level past the table reads as the last one.</summary>
     public static int MachineCapacityFor(int stackLevel) =>
         MachineCapacityByLevel[Math.Clamp(stackLevel, 0, MachineCapacityByLevel.Length - 1)];
@@ -261,7 +258,7 @@ public class FactoryInputProduceController : InputPadFactoryController, ISaveRec
             matInputInstance.TurnOnCWRequirement();
         }
 
-        InputLabel?.CreateRequirementFor(inputObjectType);
+        matInputInstance?.ShowAcceptedKind();
     }
 
     public override void DeactivateMat()

@@ -29,6 +29,15 @@ public static class IconNames
     /// <summary>The badge beside a kind's icon on a pad that opens a producer of that kind.</summary>
     public const string Producer = "target/Producer";
 
+    /// <summary>A pad that opens a new piece of the store: a tiled floor under a stretch of wall.</summary>
+    public const string Floor = "target/Floor";
+
+    /// <summary>A pad that opens the way to the next store: a delivery van.</summary>
+    public const string Van = "target/Van";
+
+    /// <summary>A pad that opens phone orders: a handset.</summary>
+    public const string Phone = "target/Phone";
+
     /// <summary>An upgrade pad that raises how much a carrier takes at once: an up arrow over a stack.</summary>
     public const string UpgradeStack = "upgrade/Stack";
 
@@ -36,5 +45,5 @@ public static class IconNames
     public const string UpgradeSpeed = "upgrade/Speed";
 
     /// <summary>Every pictogram, in the order the atlas lays them out after the item kinds.</summary>
-    public static readonly string[] Pictograms = [GoToDesk, Happy, Thief, Caught, Desk, Shopper, Worker, Shelf, Producer, UpgradeStack, UpgradeSpeed];
+    public static readonly string[] Pictograms = [GoToDesk, Happy, Thief, Caught, Desk, Shopper, Worker, Shelf, Producer, UpgradeStack, UpgradeSpeed, Floor, Van, Phone];
 }

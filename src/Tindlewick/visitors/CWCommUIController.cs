@@ -23,9 +23,8 @@ public sealed class CWCommUIController : Component
 
     public GameObject? commHolderObj;
 
-    /// <summary>The bubble's picture object, shown with the bubble.</summary>
-    public GameObject? commIcon;
-    public UiImage? communicationIcon;
+    /// <summary>The bubble's face, shown with the bubble.</summary>
+    public CWHolderCommController? commRow;
     public string cashierIcon = IconNames.GoToDesk;
     public string happyIcon = IconNames.Happy;
     public string thiefIcon = IconNames.Thief;
@@ -46,10 +45,9 @@ public sealed class CWCommUIController : Component
         var centre = new Vector2(0.5f, 0.5f);
         commHolderObj = UiFactory.Child(GameObject, "Comm");
         commHolderObj.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(100f, 100f));
-        UiFactory.Image(commHolderObj, "BubbleRim", centre, Vector2.Zero, new Vector2(100f, 100f), CustomerUI.BubbleRim, UiImageShape.Circle);
-        UiFactory.Image(commHolderObj, "Bubble", centre, Vector2.Zero, new Vector2(92f, 92f), CustomerUI.BubbleColour, UiImageShape.Circle);
-        communicationIcon = UiFactory.Image(commHolderObj, "CommIcon", centre, Vector2.Zero, new Vector2(80f, 80f), Rgba.White);
-        commIcon = communicationIcon.GameObject;
+        UiFactory.Image(commHolderObj, "BubbleRim", centre, Vector2.Zero, new Vector2(100f, 100f), CWCustomerUIController.BubbleRim, UiImageShape.Circle);
+        UiFactory.Image(commHolderObj, "Bubble", centre, Vector2.Zero, new Vector2(92f, 92f), CWCustomerUIController.BubbleColour, UiImageShape.Circle);
+        commRow = CWHolderCommController.Create(commHolderObj, 80f);
     }
 
     protected override void Start()
@@ -95,10 +93,6 @@ public sealed class CWCommUIController : Component
     private void Show(string pictogram)
     {
         commHolderObj?.SetActive(true);
-        commIcon?.SetActive(true);
-        if (communicationIcon != null)
-        {
-            communicationIcon.SpriteName = pictogram;
-        }
+        commRow?.Show(pictogram);
     }
 }

@@ -3,6 +3,7 @@ using Tindlewick.Carriers;
 using Tindlewick.Core;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Mats;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Events;
@@ -33,7 +34,7 @@ public sealed class MatCar : MatController, ICarBootPad, ISaveRecord
     public bool _isInputSlotFull;
     public CarAgentController? carAgentInstance;
     public PhoneOrderMenuController? phoneOrderMenuInstance;
-    public CustomerUI? _carUIInstance;
+    public CWCustomerUIController? _carUIInstance;
 
     private readonly Dictionary<int, int> readScratch = new();
     private readonly EventListener saveListener;
@@ -271,7 +272,7 @@ public sealed class MatCar : MatController, ICarBootPad, ISaveRecord
         {
             var landed = LandedAt(i);
             var wanted = WantedAt(i);
-            ui.UpdateDemand(i, CountText.Of(Math.Min(landed, wanted), wanted));
+            ui.UpdateCWRequirement(i, CountText.Of(Math.Min(landed, wanted), wanted));
             if (wanted - landed < 1)
             {
                 ui.TurnOffIndex(i);

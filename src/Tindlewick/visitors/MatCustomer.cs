@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tindlewick.Fixtures;
 using Tindlewick.Items;
+using Tindlewick.Labels;
 using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
@@ -37,7 +38,7 @@ public sealed class MatCustomer : Component, ICustomerHandPad, ICheckoutPad
     /// <summary>The box template; a plain box is made when none is set.</summary>
     public Prefab? boxPrefab;
 
-    public CustomerUI? _customerUIInstance;
+    public CWCustomerUIController? _customerUIInstance;
 
     private bool isCreated;
 
@@ -269,7 +270,7 @@ public sealed class MatCustomer : Component, ICustomerHandPad, ICheckoutPad
         {
             var landed = currentObjectProgressForAnimationList[j];
             var wanted = WantedAt(j);
-            ui.UpdateDemand(j, CountText.Of(landed, wanted));
+            ui.UpdateCWRequirement(j, CountText.Of(landed, wanted));
             if (wanted - landed < 1 || j != _demandIndex)
             {
                 ui.TurnOffIndex(j);

@@ -52,8 +52,8 @@ public sealed class SpeechBubbleTests
         }
 
         Assert.True(bubble.commHolderObj!.ActiveSelf);
-        Assert.True(bubble.commIcon!.ActiveSelf);
-        Assert.Equal(picture, bubble.communicationIcon!.SpriteName);
+        Assert.True(bubble.commRow!.commIcon!.ActiveSelf);
+        Assert.Equal(picture, bubble.commRow!.communicationIcon!.SpriteName);
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public sealed class SpeechBubbleTests
 
         bubble.TurnOnCaughtFace();
         host.StepSeconds(CWCommUIController.CaughtSwapDelaySeconds - 0.05f);
-        Assert.Equal(IconNames.Thief, bubble.communicationIcon!.SpriteName);
+        Assert.Equal(IconNames.Thief, bubble.commRow!.communicationIcon!.SpriteName);
         Assert.Equal(Vector3.One, holder.LocalScale);
 
         host.StepSeconds(0.05f + CWCommUIController.CaughtShrinkSeconds + (1f / 60f));
-        Assert.Equal(IconNames.Caught, bubble.communicationIcon.SpriteName);
+        Assert.Equal(IconNames.Caught, bubble.commRow!.communicationIcon!.SpriteName);
         Assert.True(holder.LocalScale.X < 0.5f);
 
         host.StepSeconds(CWCommUIController.CaughtGrowSeconds + (1f / 60f));

@@ -78,18 +78,77 @@ public sealed class PadLabelTests
         Assert.Equal(badge, Shown(label.targetBadge));
     }
 
-    [Fact]
-    public void An_unlock_pad_that_hires_the_desks_cashier_shows_a_worker_with_the_till_as_badge()
+    /// <summary>A simple upgrade pad's label is the shelf's or the producer's by what the pad adds to, and without
+    /// a picture of its own shows that shelf's or producer's kind; an authored picture wins.</summary>
+    [Theory]
+    [InlineData("T_ShelfEgg", null, typeof(CWShelfUpgradeController), "item/Egg")]
+    [InlineData("T_SauceMachine", null, typeof(CWFactoryUpgradeController), "item/TomatoSauce")]
+    [InlineData("T_SauceMachine", IconNames.UpgradeSpeed, typeof(CWFactoryUpgradeController), IconNames.UpgradeSpeed)]
+    [InlineData(WorkerTestStore.FarmWorkerName, null, typeof(CWUpgradeRequirementController), null)]
+    public void A_simple_upgrade_pad_labels_what_it_adds_to(string opened, string? picture, Type labelKind, string? shown)
+    {
+        using var store = new WorkerTestStore(WorkerTestStore.FarmWorker);
+        var image = picture == null ? string.Empty : $$""", "upgradeImage": "{{picture}}" """;
+        var pad = BuildPad<MatActivateUpgradeController>(store.Host, "MatActivateUpgrade", "AddingPad", $$"""{"objectTypeReq": 12, "objectToActivate": ["{{opened}}"]{{image}}}""", store.Host.FindObject(opened));
+
+        var label = Assert.IsAssignableFrom<CWUpgradeRequirementController>(pad.cwRequirementInstance);
+        Assert.Equal(labelKind, label.GetType());
+        Assert.Equal(shown, Shown(label.upgradeImage));
+        Assert.Equal("0/12", label.cWHolderControllerList![0].requirementTMP!.Text);
+    }
+
+    /// <summary>Pads whose target the small store does not have: the desk's cashier (a worker with the till as
+    /// badge) and a piece of the store (a floor, not an empty ring).</summary>
+    [Theory]
+    [InlineData("Cashier", IconNames.Worker, IconNames.Desk)]
+    [InlineData("StoreTile", IconNames.Floor, null)]
+    public void An_unlock_pad_shows_what_it_opens_of_a_hidden_target(string opened, string icon, string? badge)
     {
         using var store = new WorkerTestStore();
-        var cashier = store.Host.World.CreateObject("T_Cashier");
-        cashier.SetActive(false);
-        cashier.AddComponent<Tindlewick.Workers.WorkerCashierController>();
-        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", "CashierPad", """{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_Cashier"]}""", cashier);
+        var target = store.Host.World.CreateObject("T_" + opened);
+        target.SetActive(false);
+        if (opened == "Cashier")
+        {
+            target.AddComponent<Tindlewick.Workers.WorkerCashierController>();
+        }
+        else
+        {
+            target.AddComponent<Tindlewick.Fixtures.StoreTileController>();
+        }
+
+        var pad = BuildPad<MatActivateController>(store.Host, "MatActivate", opened + "Pad", $$"""{"objectTypeReq": 90, "unlocked": true, "objectToActivate": ["T_{{opened}}"]}""", target);
 
         var label = pad.matActivateUIInstance!;
-        Assert.Equal(IconNames.Worker, Shown(label.targetIcon));
-        Assert.Equal(IconNames.Desk, Shown(label.targetBadge));
+        Assert.Equal(icon, Shown(label.targetIcon));
+        Assert.Equal(badge, Shown(label.targetBadge));
+    }
+
+    /// <summary>No unlock pad of a shipped store shows an empty ring: whatever it opens (shoppers, a piece of the
+    /// store, the van, phone orders) has its picture. Upgrade pads wear their own label.</summary>
+    [Theory]
+    [InlineData(MySceneType.StoreScene1)]
+    [InlineData(MySceneType.StoreScene2)]
+    [InlineData(MySceneType.StoreScene3)]
+    [InlineData(MySceneType.StoreScene4)]
+    public void Every_unlock_pad_of_a_shipped_store_shows_what_it_opens(MySceneType scene)
+    {
+        using var host = new TestHost().Boot(sceneOverride: (int)scene).RunUntilStore((int)scene);
+        var pads = new List<MatActivateController>();
+        host.World.FindObjectsOfType(pads, includeInactive: true);
+        var label = GameManager.instance!.GetCanvasWorldMatActivateUI()!;
+
+        var blank = new List<string>();
+        foreach (var pad in pads.Where(pad => pad is not MatUnlockUpgradeController))
+        {
+            label.ShowTarget(pad.objectToActivateList);
+            if (Shown(label.targetIcon) == null)
+            {
+                blank.Add(pad.Name);
+            }
+        }
+
+        Assert.NotEmpty(pads);
+        Assert.Empty(blank);
     }
 
     [Fact]

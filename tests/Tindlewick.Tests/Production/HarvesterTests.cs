@@ -1,5 +1,6 @@
 using Tindlewick.Core;
 using Tindlewick.Items;
+using Tindlewick.Mats;
 using Tindlewick.Production;
 
 namespace Tindlewick.Tests.Production;
@@ -40,6 +41,25 @@ public sealed class HarvesterTests
         Assert.True(pad.GameObject.ActiveSelf && pad.factoryUIInstance!.ActiveSelf);
         Assert.Equal("0/6", pad.RequirementText!.Text);
         Assert.True(harvester.dropOffWorkerShouldSkip == false && harvester.pickUpWorkerShouldSkip == false);
+    }
+
+    [Fact]
+    public void The_labels_bar_fills_with_the_pad_and_empties_when_the_truck_takes_the_goods()
+    {
+        using var store = new ProductionTestStore();
+        var harvester = store.FedHarvester();
+        store.Unlock(harvester);
+        var pad = harvester.matHarvester!;
+        var bar = Assert.IsType<HarvesterUI>(pad.requirementLabel).requirementFillImage!;
+        Assert.Equal(0f, bar.FillAmount);
+
+        store.Drop(pad, MyObjectType.Potato, 3);
+        store.Host.RunUntil(() => pad.CurrentProgressForAnim == 3, 120, "three potatoes to land");
+        Assert.Equal(0.5f, bar.FillAmount, 3);
+
+        store.Drop(pad, MyObjectType.Potato, 3);
+        store.Host.RunUntil(() => !pad.GameObject.ActiveSelf, 60 * 3, "the truck to leave");
+        Assert.Equal(0f, bar.FillAmount);
     }
 
     [Fact]

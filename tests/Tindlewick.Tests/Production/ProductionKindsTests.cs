@@ -30,15 +30,24 @@ public sealed class ProductionKindsTests
     }
 
     [Fact]
-    public void The_input_label_carries_the_producer_label_with_the_input_kind()
+    public void The_input_label_has_one_row_of_the_input_kind_whose_text_is_the_count()
     {
         using var store = new ProductionTestStore();
         var mill = store.Machine();
         store.Unlock(mill);
 
-        var label = mill.InputLabel!;
-        Assert.Equal(MyObjectManager.instance!.GetObjectIcon(MyObjectType.Wheat), label.objectIcon!.SpriteName);
-        Assert.Same(mill.matInputInstance!.RequirementText, label.requirementTMP);
+        var label = mill.matInputInstance!.requirementLabel!;
+        var row = Assert.Single(label.cWHolderControllerList!);
+        Assert.Equal([MyObjectType.Wheat], label.objectList);
+        Assert.Equal(MyObjectManager.instance!.GetObjectIcon(MyObjectType.Wheat), row.objectIconList!.SpriteName);
+        Assert.Same(mill.matInputInstance.RequirementText, row.requirementTMP);
+
+        // Each time the machine comes on again (a reload, the event store) it shows its kind on the same row.
+        mill.DeactivateMat();
+        mill.ActivateMat();
+        store.Host.Step(2);
+        Assert.Same(row, Assert.Single(label.cWHolderControllerList!));
+        Assert.Equal("0/" + mill.matInputInstance.objectTypeReq, row.requirementTMP!.Text);
     }
 
     [Theory]

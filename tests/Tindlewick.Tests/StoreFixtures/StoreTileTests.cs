@@ -21,6 +21,18 @@ public class StoreTileTests
         { MySceneType.StoreScene4, "S4_StoreTile_01", 15.2f, 21.4f, 6f },
     };
 
+    /// <summary>Each store's tile by name, from <see cref="Tiles"/>.</summary>
+    public static TheoryData<MySceneType, string> TileNames()
+    {
+        var names = new TheoryData<MySceneType, string>();
+        foreach (var row in Tiles)
+        {
+            names.Add((MySceneType)row[0], (string)row[1]);
+        }
+
+        return names;
+    }
+
     [Theory]
     [MemberData(nameof(Tiles))]
     public void Opening_a_tile_pops_its_pieces_in_takes_the_old_wall_away_and_the_grid_follows(MySceneType scene, string tileName, float oldWallX, float newWallX, float z)
@@ -47,6 +59,23 @@ public class StoreTileTests
         Assert.All(tile.replacedObjectList, wall => Assert.False(wall.ActiveSelf));
         Assert.True(Walkable(host, oldWallX, z), "the opening should be walkable once the tile is open");
         Assert.False(Walkable(host, newWallX, z), "the new outer wall should block once the tile is open");
+    }
+
+    [Theory]
+    [MemberData(nameof(TileNames))]
+    public void The_pad_that_opens_a_tile_shows_a_floor_in_its_ring(MySceneType scene, string tileName)
+    {
+        using var host = new TestHost().Boot(sceneOverride: (int)scene).RunUntilStore((int)scene);
+        var tile = host.FindObject(tileName);
+        var pads = new List<Tindlewick.Mats.MatActivateController>();
+        host.World.FindObjectsOfType(pads, includeInactive: true);
+        var pad = Assert.Single(pads, candidate => candidate.objectToActivateList.Contains(tile));
+        var label = GameManager.instance!.GetCanvasWorldMatActivateUI()!;
+
+        label.ShowTarget(pad.objectToActivateList);
+
+        Assert.Equal(IconNames.Floor, label.targetIcon!.SpriteName);
+        Assert.True(label.targetIcon.GameObject.ActiveSelf);
     }
 
     [Theory]

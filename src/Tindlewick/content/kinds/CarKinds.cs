@@ -158,7 +158,7 @@ public static class CarKinds
         pad.requirementTextSlot = textSlot.Transform;
         var bubble = world.CreateObject($"{target.Name}_CarUI", textSlot.Transform);
         UiFactory.AddWorldCanvas(bubble, LabelTemplates.WorldScale);
-        var ui = bubble.AddComponent<CustomerUI>();
+        var ui = bubble.AddComponent<Labels.CWCustomerUIController>();
         ui.Build(BubbleRows);
         pad._carUIInstance = ui;
     }

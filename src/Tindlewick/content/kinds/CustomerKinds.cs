@@ -284,7 +284,7 @@ public static class CustomerKinds
 
         var bubble = world.CreateObject($"{target.Name}_Bubble", textSlot.Transform);
         UiFactory.AddWorldCanvas(bubble, LabelTemplates.WorldScale);
-        var ui = bubble.AddComponent<CustomerUI>();
+        var ui = bubble.AddComponent<Labels.CWCustomerUIController>();
         ui.Build();
         pad._customerUIInstance = ui;
 

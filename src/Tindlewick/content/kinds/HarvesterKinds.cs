@@ -42,14 +42,13 @@ public static class HarvesterKinds
     {
         var centre = new Vector2(0.5f, 0.5f);
         target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(190f, 92f));
-        MatKinds.AddRequirementParts(target, MatInputController.IconImageName, 44f);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
         UiFactory.Image(target, "FillBack", centre, new Vector2(0f, -42f), new Vector2(176f, 16f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
         var fill = UiFactory.Image(target, "Fill", centre, new Vector2(0f, -42f), new Vector2(168f, 10f), MatKinds.InputColour);
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
         var label = target.AddComponent<HarvesterUI>();
-        label.requirementTMP = target.GetComponentInChildren<UiText>(includeInactive: true);
-        label.objectIcon = target.FindInChildren(MatInputController.IconImageName)?.GetComponent<UiImage>();
+        label.requirementHolderObj = LabelTemplates.InputRow;
         label.requirementFillImage = fill;
     });
 

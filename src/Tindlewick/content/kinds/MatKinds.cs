@@ -41,12 +41,14 @@ public static class MatKinds
     public static readonly Rgba TrashColour = new(150, 150, 155);
     public static readonly Rgba FillUpColour = new(245, 150, 60);
 
-    /// <summary>The "{settled}/{requirement}" label an input pad places on a free world canvas.</summary>
+    /// <summary>The "{settled}/{requirement}" label an input pad places on a free world canvas: a dark panel with
+    /// the pad's row on it.</summary>
     public static readonly Prefab InputRequirementLabel = new("MatInputLabel", target =>
     {
         var centre = new Vector2(0.5f, 0.5f);
         target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(190f, 70f));
-        AddRequirementParts(target, MatInputController.IconImageName, 44f);
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(190f, 70f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
+        target.AddComponent<CWRequirementController>().requirementHolderObj = LabelTemplates.InputRow;
     });
 
     /// <summary>The kinds this file builds, under the names scene files use.</summary>

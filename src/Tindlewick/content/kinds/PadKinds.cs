@@ -74,7 +74,11 @@ public static class PadKinds
         pad.upgradeImage = definition.UpgradeImage;
         pad.cwUpgradeRequirementPrefab = CountRequirementLabel;
         pad.requirementTextSlot = Anchor(target, "RequirementTextSlot", new Vector3(0f, definition.LabelHeight, 0f));
-        context.Link(() => pad.objectToActivateList = FindObjects(context, definition.ObjectToActivate, data.Name));
+        context.Link(() =>
+        {
+            pad.objectToActivateList = FindObjects(context, definition.ObjectToActivate, data.Name);
+            pad.cwUpgradeRequirementPrefab = CountLabelFor(pad.objectToActivateList);
+        });
     }
 
     /// <summary>An unlock pad of any kind: the plate, the slot, the price, what it opens and points at.</summary>
@@ -143,6 +147,26 @@ public static class PadKinds
     }
 
     /// <summary>Named objects in order; a null name stays an empty entry, an unknown one is reported.</summary>
+    /// <summary>The count label of a simple upgrade pad that adds to <paramref name="targets"/>: the shelf's or
+    /// the producer's label when the first it recognises is one, the plain count label otherwise.</summary>
+    private static Prefab CountLabelFor(GameObject?[] targets)
+    {
+        for (var i = 0; i < targets.Length; i++)
+        {
+            if (targets[i]?.GetComponentInChildren<Fixtures.ShelfController>(includeInactive: true) != null)
+            {
+                return LabelTemplates.ShelfUpgradeRequirement;
+            }
+
+            if (targets[i]?.GetComponentInChildren<Production.FactoryController>(includeInactive: true) != null)
+            {
+                return LabelTemplates.FactoryUpgradeRequirement;
+            }
+        }
+
+        return CountRequirementLabel;
+    }
+
     private static GameObject?[] FindObjects(SceneBuildContext context, List<string?> names, string requiredBy)
     {
         var found = new GameObject?[names.Count];

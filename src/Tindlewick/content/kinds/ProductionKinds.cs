@@ -50,15 +50,6 @@ public static class ProductionKinds
     /// product's crop, the others are library looks of the same name.</summary>
     public static readonly string[] LookStyles = { "Field", "Coop", "Shed", "Machine" };
 
-    /// <summary>The input pad's label: the pad's own label with the producer's label component on it.</summary>
-    public static readonly Prefab FactoryInputLabel = new("FactoryInputLabel", target =>
-    {
-        MatKinds.InputRequirementLabel.Build(target);
-        var label = target.AddComponent<FactoryUI>();
-        label.requirementTMP = target.GetComponentInChildren<UiText>(includeInactive: true);
-        label.objectIcon = target.FindInChildren(MatInputController.IconImageName)?.GetComponent<UiImage>();
-    });
-
     /// <summary>The arrow that points at a first producer's output until the player's first pick-up.</summary>
     public static readonly Prefab GuideArrow = new("GuideArrow", target =>
         LookBuilder.Library("GuideArrow", target, problem => Log.Write($"Looks: {problem}.")));
@@ -215,7 +206,7 @@ public static class ProductionKinds
         var pad = PadObject(data, target, role, definition.Offset ?? place, context);
         MatKinds.MatInput(new SceneObjectData { Kind = "MatInput", Name = pad.Name }, pad, definition with { Offset = null }, context);
         var input = pad.GetComponent<MatInputController>()!;
-        input.factoryUIPrefab = FactoryInputLabel;
+        input.factoryUIPrefab = MatKinds.InputRequirementLabel;
         return input;
     }
 

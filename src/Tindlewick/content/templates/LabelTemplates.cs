@@ -6,6 +6,7 @@ using Tindlewick.Mats;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Rendering;
 using Tindlewick.Platform.Ui;
+using Tindlewick.Ui;
 
 namespace Tindlewick.Content.Templates;
 
@@ -63,6 +64,30 @@ public static class LabelTemplates
         row.requirementTMP.OutlineWidth = 2f;
     });
 
+    /// <summary>A row of a shopper's or a car's bubble: the wanted kind's big icon and "{have}/{want}" in dark ink
+    /// on the white bubble.</summary>
+    public static readonly Prefab CustomerRow = new("CustomerRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(180f, 80f));
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-46f, 0f), new Vector2(72f, 72f), Rgba.White, UiImageShape.Circle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(34f, 0f), new Vector2(92f, 60f), string.Empty, 40f, CWCustomerUIController.TextColour);
+        row.requirementTMP.Bold = true;
+    });
+
+    /// <summary>The row of a producer's or a harvester's input pad, filling its dark panel: the kind the pad takes
+    /// and "{settled}/{requirement}".</summary>
+    public static readonly Prefab InputRow = new("InputRow", target =>
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        target.AddComponent<UiRect>().SetFixed(centre, Vector2.Zero, new Vector2(190f, 70f));
+        var row = target.AddComponent<CWHolderController>();
+        row.objectIconList = UiFactory.Image(target, "Icon", centre, new Vector2(-62f, 0f), new Vector2(46f, 46f), Rgba.White, UiImageShape.RoundedRectangle);
+        row.requirementTMP = UiFactory.Text(target, "Text", centre, new Vector2(22f, 0f), new Vector2(130f, 60f), "0/0", 44f, Rgba.White);
+        row.requirementTMP.Bold = true;
+    });
+
     /// <summary>The narrower row of upgrade labels, beside the upgrade's picture: the bill and the price.</summary>
     public static readonly Prefab UpgradeRow = new("UpgradeRow", target =>
     {
@@ -91,23 +116,18 @@ public static class LabelTemplates
 
     /// <summary>The simple upgrade pad's label: its picture, when it has one, beside a wide row for
     /// "{settled}/{requirement}" on the dark panel of the producers' pads.</summary>
-    public static readonly Prefab CountRequirement = new("CWCountRequirement", target =>
-    {
-        UiFactory.AddWorldCanvas(target, WorldScale);
-        var centre = new Vector2(0.5f, 0.5f);
-        var label = target.AddComponent<CWUpgradeRequirementController>();
-        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(250f, 76f), LabelPanel, UiImageShape.RoundedRectangle);
-        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-92f, 0f), new Vector2(56f, 56f), Rgba.White, UiImageShape.Circle);
-        var rows = UiFactory.Child(target, "Rows");
-        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(26f, 0f), RowSize);
-        label.requirementHolderTransform = rows.Transform;
-        label.requirementHolderObj = RequirementRow;
-    });
+    public static readonly Prefab CountRequirement = CountLabel<CWUpgradeRequirementController>("CWCountRequirement", null);
+
+    /// <summary>The label of a simple upgrade pad that adds to a shelf: the count label with the shelf badge.</summary>
+    public static readonly Prefab ShelfUpgradeRequirement = CountLabel<CWShelfUpgradeController>("CWShelfUpgrade", IconNames.Shelf);
+
+    /// <summary>The label of a simple upgrade pad that adds to a producer: the count label with the producer badge.</summary>
+    public static readonly Prefab FactoryUpgradeRequirement = CountLabel<CWFactoryUpgradeController>("CWFactoryUpgrade", IconNames.Producer);
 
     /// <summary>The pooled label templates by name, as scene files list them in <see cref="CommUItype"/> order.</summary>
     public static Prefab? Create(string? name) => name switch
     {
-        "SkillUpgrade" => UpgradeLabel<CWFactoryUpgradeController>("SkillUpgradeUI", SkillUpgradeAccent),
+        "SkillUpgrade" => UpgradeLabel<CWUpgradeRequirementController>("SkillUpgradeUI", SkillUpgradeAccent),
         "AdsOffer" => AdsLabel,
         "UnlockWorker" => UpgradeLabel<CWUpgradeRequirementController>("UnlockWorkerUI", UnlockWorkerAccent),
         _ => null,
@@ -129,6 +149,27 @@ public static class LabelTemplates
         label.fillUp = UiFactory.Image(target, "Fill", centre, new Vector2(0f, 38f), new Vector2(184f, 10f), Rgba.White);
         label.fillUp.FillMethod = UiFillMethod.Horizontal;
         label.fillUp.FillAmount = 0f;
+        label.requirementHolderObj = RequirementRow;
+    });
+
+    /// <summary>A count label: the picture at the left, with <paramref name="badge"/> on its corner when given,
+    /// beside one wide row.</summary>
+    private static Prefab CountLabel<T>(string name, string? badge)
+        where T : CWUpgradeRequirementController, new() => new(name, target =>
+    {
+        UiFactory.AddWorldCanvas(target, WorldScale);
+        var centre = new Vector2(0.5f, 0.5f);
+        var label = target.AddComponent<T>();
+        UiFactory.Image(target, "Panel", centre, Vector2.Zero, new Vector2(250f, 76f), LabelPanel, UiImageShape.RoundedRectangle);
+        label.upgradeImage = UiFactory.Image(target, "Picture", centre, new Vector2(-92f, 0f), new Vector2(56f, 56f), Rgba.White, UiImageShape.Circle);
+        if (badge != null)
+        {
+            UiFactory.Image(target, "Badge", centre, new Vector2(-70f, -24f), new Vector2(34f, 34f), Rgba.White, UiImageShape.Circle).SpriteName = badge;
+        }
+
+        var rows = UiFactory.Child(target, "Rows");
+        rows.AddComponent<UiRect>().SetFixed(centre, new Vector2(26f, 0f), RowSize);
+        label.requirementHolderTransform = rows.Transform;
         label.requirementHolderObj = RequirementRow;
     });
 
