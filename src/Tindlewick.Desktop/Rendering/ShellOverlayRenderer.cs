@@ -9,8 +9,9 @@ namespace Tindlewick.Desktop.Rendering;
 
 /// <summary>
 /// What the desktop shell itself draws over the game: a pointer at the screen's edge toward the guide's
-/// target while it is off screen, the floating joystick while it is held, and the simulated rewarded video,
-/// which covers everything while it plays; and the toast of a notification that came due.
+/// target while it is off screen (over the store, under the screen's widgets), the floating joystick while it is
+/// held, and the simulated rewarded video, which covers everything while it plays; and the toast of a
+/// notification that came due.
 /// </summary>
 public sealed class ShellOverlayRenderer(TextPainter text)
 {
@@ -43,7 +44,6 @@ public sealed class ShellOverlayRenderer(TextPainter text)
             return;
         }
 
-        DrawGuidePointer(screenSize);
         if (joystick.IsHeld)
         {
             DrawJoystick(joystick);
@@ -73,7 +73,7 @@ public sealed class ShellOverlayRenderer(TextPainter text)
 
     /// <summary>A badge at the screen's edge with a point toward the guide's current target, when that target
     /// is off screen; it beats gently so the eye finds it.</summary>
-    private void DrawGuidePointer(Vector2 screenSize)
+    public void DrawGuidePointer(Vector2 screenSize)
     {
         var view = GameManager.instance?.cameraInstance?.GetMainCam();
         if (view == null || view.IsDestroyed || !GuideArrow.TryFindCurrent(out var target))

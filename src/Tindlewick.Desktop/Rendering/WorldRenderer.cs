@@ -42,7 +42,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The UI's pictures, rendered from the item looks at start.</summary>
     public IconAtlas Icons { get; }
 
-    public void Draw(World world, Vector2 screenSize)
+    /// <summary>The store and its labels in the world, everything under the screen's own widgets; the shell
+    /// draws what belongs to the world's view (the guide's pointer) over this and under <see cref="DrawScreen"/>.</summary>
+    public void DrawScene(World world, Vector2 screenSize)
     {
         contents.Collect(world, showMarkers);
         var view = contents.Camera;
@@ -54,9 +56,10 @@ public sealed class WorldRenderer : IDisposable
             DrawWorld();
             ui.DrawWorldCanvases(contents.WorldCanvases, camera, screenSize);
         }
-
-        ui.DrawScreenCanvases(world, screenSize);
     }
+
+    /// <summary>The HUD, the menus and the loading screen, over the scene.</summary>
+    public void DrawScreen(World world, Vector2 screenSize) => ui.DrawScreenCanvases(world, screenSize);
 
     public void Dispose()
     {
