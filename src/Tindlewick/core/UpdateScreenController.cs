@@ -63,7 +63,7 @@ public sealed class UpdateScreenController : MenuController
     /// lost by closing it.</summary>
     protected override void Update()
     {
-        if (!claimed && World.Input.ConsumeBack())
+        if (!claimed && TakeBackPress())
         {
             OnPressClaimButton();
         }

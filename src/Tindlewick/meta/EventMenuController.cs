@@ -100,7 +100,7 @@ public sealed class EventMenuController : MenuController, ISaveRecord
 
     protected override void Update()
     {
-        if (World.Input.BackPressed)
+        if (TakeBackPress())
         {
             OnPressCloseButton();
             return;
