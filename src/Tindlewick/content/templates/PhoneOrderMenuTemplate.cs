@@ -51,8 +51,8 @@ public static class PhoneOrderMenuTemplate
         var menu = target.AddComponent<PhoneOrderMenuController>();
         UiFactory.AddScreenCanvas(target, SortOrder);
         var p = MenuStyle.Card(target, menu, MenuStyle.LeftMiddle, new Vector2(24f, 45f), PanelSize, "Phone Order");
-        UiFactory.Text(p, "TimerLabel", MenuStyle.TopCentre, new Vector2(-90f, 68f), new Vector2(160f, 40f), "Time left", 26f, MenuStyle.Ink);
-        menu.currentTimerTMP = UiFactory.Text(p, "Timer", MenuStyle.TopCentre, new Vector2(80f, 68f), new Vector2(220f, 40f), string.Empty, 30f, MenuStyle.AccentColour);
+        UiFactory.Text(p, "TimerLabel", MenuStyle.TopCentre, new Vector2(-90f, 74f), new Vector2(160f, 36f), "Time left", 26f, MenuStyle.Ink);
+        menu.currentTimerTMP = UiFactory.Text(p, "Timer", MenuStyle.TopCentre, new Vector2(80f, 74f), new Vector2(220f, 36f), string.Empty, 30f, MenuStyle.AccentColour);
         menu.currentTimerTMP.Bold = true;
 
         for (var i = 0; i < Rows; i++)
