@@ -26,7 +26,10 @@ public sealed unsafe class TextPainter : IDisposable
     private static readonly Vector2[] OutlineDirections = BuildOutlineDirections();
 
     /// <summary>The Chinese characters of the game's texts: "等级" (level) and "获取 … 奖金" (get … bonus).</summary>
-    private static readonly int[] FallbackCodepoints = [0x7B49, 0x7EA7, 0x83B7, 0x53D6, 0x5956, 0x91D1];
+    public static readonly int[] FallbackCodepoints = [0x7B49, 0x7EA7, 0x83B7, 0x53D6, 0x5956, 0x91D1];
+
+    /// <summary>What the main font is loaded with; any other character of a text would show as "?".</summary>
+    public static readonly int[] MainCodepoints = BuildMainCodepoints();
 
     private readonly Font bold;
     private readonly Font regular;
@@ -182,8 +185,7 @@ public sealed unsafe class TextPainter : IDisposable
             return false;
         }
 
-        var codepoints = Codepoints();
-        font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontEx(path, LoadSize, MainCodepoints, MainCodepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == fallback.Texture.Id)
         {
             Log.Write($"The font {Path.GetFileName(path)} could not be loaded; using raylib's built-in font.");
@@ -209,7 +211,7 @@ public sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>Printable ASCII and Latin-1, and the few symbols the game's texts use.</summary>
-    private static int[] Codepoints()
+    private static int[] BuildMainCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)
@@ -222,7 +224,7 @@ public sealed unsafe class TextPainter : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713]);
         return list.ToArray();
     }
 

@@ -397,6 +397,14 @@ public sealed class UiRenderer(TextPainter text, IconAtlas icons)
         }
 
         var measured = text.Measure(label.Text, size, label.Bold);
+        if (measured.X > pixels.Width && pixels.Width > 0f)
+        {
+            // A line never runs out of its box into the next widget: a long title or a large amount draws smaller.
+            var fit = pixels.Width / measured.X;
+            size *= fit;
+            measured *= fit;
+        }
+
         var x = label.Alignment switch
         {
             UiTextAlignment.Left => pixels.X,

@@ -42,8 +42,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The UI's pictures, rendered from the item looks at start.</summary>
     public IconAtlas Icons { get; }
 
-    /// <summary>The store and its world labels; the screen canvases follow in <see cref="DrawScreen"/>, so what
-    /// belongs to the store can be drawn between the two and stay under every menu and the HUD.</summary>
+    /// <summary>The store and its labels in the world, everything under the screen's own widgets; the shell
+    /// draws what belongs to the world's view (the guide's pointer) over this and under <see cref="DrawScreen"/>.</summary>
     public void DrawScene(World world, Vector2 screenSize)
     {
         contents.Collect(world, showMarkers);
@@ -58,6 +58,7 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>The HUD, the menus and the loading screen, over the scene.</summary>
     public void DrawScreen(World world, Vector2 screenSize) => ui.DrawScreenCanvases(world, screenSize);
 
     public void Dispose()

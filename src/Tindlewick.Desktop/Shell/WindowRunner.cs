@@ -228,6 +228,8 @@ public sealed class WindowRunner : IDisposable
     private void Draw(Vector2 screenSize)
     {
         renderer.DrawScene(app.World, screenSize);
+
+        // The pointer belongs to the store's view: a menu, the HUD or the loading screen covers it.
         overlay.DrawGuidePointer(screenSize);
         renderer.DrawScreen(app.World, screenSize);
         overlay.Draw(input.Joystick, setup.Videos, screenSize);

@@ -59,6 +59,16 @@ public sealed class UpdateScreenController : MenuController
         GameApp.Current.Saves.SaveStoreNow();
     }
 
+    /// <summary>Claim is the pop-up's only way out, so the back key claims too: a gift or a refund is never
+    /// lost by closing it.</summary>
+    protected override void Update()
+    {
+        if (!claimed && TakeBackPress())
+        {
+            OnPressClaimButton();
+        }
+    }
+
     /// <summary>Grants once: a second press before the pop-up is gone would grant twice.</summary>
     public void OnPressClaimButton()
     {

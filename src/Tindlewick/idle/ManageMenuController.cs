@@ -83,7 +83,7 @@ public sealed class ManageMenuController : MenuController
 
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
             return;

@@ -71,7 +71,7 @@ public sealed class WelcomeBackController : MenuController
     /// <summary>The keyboard's way out takes the plain amount.</summary>
     protected override void Update()
     {
-        if (!Offer._isWatchingAds && World.Input.ConsumeBack())
+        if (!Offer._isWatchingAds && TakeBackPress())
         {
             OnPressNoThanks();
         }

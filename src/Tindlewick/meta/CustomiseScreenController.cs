@@ -72,7 +72,7 @@ public sealed class CustomiseScreenController : MenuController
     /// <summary>The keyboard's way out.</summary>
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

@@ -100,7 +100,7 @@ public sealed class EventMenuController : MenuController, ISaveRecord
 
     protected override void Update()
     {
-        if ((GameManager.instance?.canvasManagerInstance?.IsTopEventMenu(this) ?? true) && World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
             return;

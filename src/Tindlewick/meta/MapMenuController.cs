@@ -33,7 +33,7 @@ public sealed class MapMenuController : MenuController
 
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
             return;

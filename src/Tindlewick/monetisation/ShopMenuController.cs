@@ -120,7 +120,7 @@ public sealed class ShopMenuController : MenuController, ISaveRecord
     /// <summary>The keyboard's way out.</summary>
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

@@ -67,7 +67,7 @@ public sealed class SafeBoxMenuController : MenuController
     /// <summary>The keyboard's way out.</summary>
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

@@ -75,11 +75,6 @@ public sealed partial class CanvasManager
     }
 
     /// <summary>Returns whether the event's menu opened by itself.</summary>
-    /// <summary>Whether <paramref name="menu"/> is the event menu on top: the Valentine one covers the Easter
-    /// one, so the back key closes the Valentine one first.</summary>
-    public bool IsTopEventMenu(EventMenuController menu) =>
-        menu != easterEventMenuInstance || valEventMenuInstance == null || valEventMenuInstance.IsDestroyed || !valEventMenuInstance.GameObject.ActiveSelf;
-
     private static void StartEvent(EventDefinition? definition, GameObject? button, Action open)
     {
         var now = GameApp.IsBooted ? GameApp.Current.Services.Clock.LocalNow : DateTime.Now;

@@ -7,7 +7,7 @@ public sealed class CreditMenuController : MenuController
 {
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

@@ -39,7 +39,7 @@ public sealed class InfoScreenController : MenuController
 
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressOkButton();
         }

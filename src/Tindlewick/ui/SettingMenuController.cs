@@ -108,7 +108,7 @@ public sealed class SettingMenuController : MenuController
             ShowWindowMode();
         }
 
-        if (!IsShowing(statsMenuInstance) && !(canvasMgrInstance?.IsCreditMenuOpen ?? false) && World.Input.ConsumeBack())
+        if (!IsShowing(statsMenuInstance) && !(canvasMgrInstance?.IsCreditMenuOpen ?? false) && TakeBackPress())
         {
             OnPressCloseButton();
         }

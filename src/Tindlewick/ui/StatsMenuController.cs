@@ -20,7 +20,7 @@ public sealed class StatsMenuController : MenuController
 
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressBackButton();
         }

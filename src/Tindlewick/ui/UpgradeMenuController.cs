@@ -84,7 +84,7 @@ public sealed class UpgradeMenuController : MenuController
     /// <summary>The keyboard's way out.</summary>
     protected override void Update()
     {
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

@@ -55,7 +55,7 @@ public sealed class PhoneOrderLocationMenu : MenuController
         }
 
         ShowTimer();
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

@@ -78,7 +78,7 @@ public sealed class PhoneOrderMenuController : MenuController
         }
 
         ShowTimer();
-        if (World.Input.ConsumeBack())
+        if (TakeBackPress())
         {
             OnPressCloseButton();
         }

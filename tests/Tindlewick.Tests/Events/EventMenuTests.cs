@@ -315,6 +315,38 @@ public class EventMenuTests
         Assert.False(hud.valMenuButton.notifTransform.GameObject.ActiveSelf);
     }
 
+    /// <summary>The press that closes an event menu is spent on it: the settings, which open on a press no menu
+    /// took, stay shut.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_closes_an_event_menu_and_opens_no_settings_behind_it(bool easter)
+    {
+        using var host = new TestHost(start: TestHost.DuringEvents).RunUntilEmptyStore();
+        var hud = GameManager.instance!.canvasManagerInstance!;
+        hud.valEventMenuInstance!.OnPressCloseButton();
+        hud.easterEventMenuInstance!.OnPressCloseButton();
+        host.Step();
+        if (easter)
+        {
+            hud.OnPressEasterMenu();
+        }
+        else
+        {
+            hud.OnPressEventMenu();
+        }
+
+        host.Step();
+        var menu = easter ? hud.easterEventMenuInstance! : hud.valEventMenuInstance!;
+        Assert.True(menu.GameObject.ActiveInHierarchy);
+
+        host.World.Input.PressBack();
+        host.Step(3);
+
+        Assert.False(menu.GameObject.ActiveInHierarchy);
+        Assert.False(hud.settingMenuInstance is { IsDestroyed: false } settings && settings.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>Opens the Valentine menu from its button; one the first start opened by itself is closed first, so
     /// the menu reads the state the test has set up.</summary>
     private static EventMenuController OpenValentine(TestHost host)

@@ -36,6 +36,31 @@ public class WelcomeMartTests
         Assert.Equal(before + gift, GameManager.instance.playerHumanInstance!.cashAmount);
     }
 
+    /// <summary>The back key closes the pop-up the way its one button does, paying the gift, and opens no
+    /// settings behind it; a second press then finds no pop-up and opens the settings.</summary>
+    [Fact]
+    public void Back_claims_the_welcome_gift_and_closes_the_pop_up()
+    {
+        using var host = new TestHost().BootAtMart(MySceneType.StoreScene2);
+        var hud = GameManager.instance!.canvasManagerInstance!;
+        var player = GameManager.instance.playerHumanInstance!;
+        var before = player.cashAmount;
+        var popUp = hud.welcomeMartInstance!;
+
+        host.World.Input.PressBack();
+        host.StepSeconds(2f);
+
+        Assert.True(popUp.IsDestroyed);
+        Assert.Equal(before + 500, player.cashAmount);
+        Assert.False(hud.settingMenuInstance is { IsDestroyed: false } settings && settings.GameObject.ActiveInHierarchy);
+
+        host.World.Input.PressBack();
+        host.Step(3);
+
+        Assert.Equal(before + 500, player.cashAmount);
+        Assert.True(hud.settingMenuInstance is { IsDestroyed: false } opened && opened.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Mart_one_never_welcomes()
     {

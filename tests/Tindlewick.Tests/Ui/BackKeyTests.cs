@@ -115,6 +115,38 @@ public sealed class BackKeyTests : IDisposable
         Assert.Equal(0, Open(Hud.settingMenuInstance) + Open(Hud.upgradeMenuInstance));
     }
 
+    /// <summary>Whichever was opened first, the press closes the menu drawn over the other: the one the player sees.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_press_closes_the_menu_on_top_first(bool settingsFirst)
+    {
+        if (settingsFirst)
+        {
+            Hud.OnPressSettingMenuButton();
+            Hud.OnPressUpgradeButton();
+        }
+        else
+        {
+            Hud.OnPressUpgradeButton();
+            Hud.OnPressSettingMenuButton();
+        }
+
+        host.Step();
+        var canvases = new List<UiCanvas>();
+        UiLayout.CollectScreenCanvases(host.World, canvases);
+        var top = canvases.FindLastIndex(canvas => canvas.GameObject == Hud.settingMenuInstance!.GameObject) >
+                  canvases.FindLastIndex(canvas => canvas.GameObject == Hud.upgradeMenuInstance!.GameObject)
+            ? (MenuController)Hud.settingMenuInstance!
+            : Hud.upgradeMenuInstance!;
+        var under = top == Hud.settingMenuInstance ? (MenuController)Hud.upgradeMenuInstance! : Hud.settingMenuInstance!;
+
+        PressBack();
+
+        Assert.False(IsOpen(top));
+        Assert.True(IsOpen(under));
+    }
+
     [Fact]
     public void Back_acknowledges_the_information_screen_without_opening_the_settings()
     {

@@ -19,25 +19,20 @@ public static class BoosterTemplates
     public static readonly Rgba TimerPanel = new(40, 40, 52, 225);
     public static readonly Rgba AdBadgeColour = new(255, 205, 60);
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-
     /// <summary>The extra-cash pad's label: a video badge, a bill and the cash, over a bar that fills while
     /// the player stands on the pad.</summary>
     public static readonly Prefab ExtraCashLabel = new("ExtraCashUI", target =>
     {
         UiFactory.AddWorldCanvas(target, LabelTemplates.WorldScale);
-        UiFactory.Image(target, "Panel", Centre, Vector2.Zero, new Vector2(220f, 96f), new Rgba(255, 170, 40, 235), UiImageShape.RoundedRectangle).CornerRadius = 24f;
-        var badge = UiFactory.Image(target, "Video", Centre, new Vector2(-72f, -10f), new Vector2(52f, 52f), Rgba.White, UiImageShape.Circle);
-        UiFactory.Text(badge.GameObject, "Label", Centre, Vector2.Zero, new Vector2(50f, 40f), "AD", 24f, new Rgba(200, 110, 20)).Bold = true;
-        UiFactory.Image(target, "Bill", Centre, new Vector2(-18f, -10f), new Vector2(44f, 28f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-        UiFactory.Image(target, "BillMark", Centre, new Vector2(-18f, -10f), new Vector2(14f, 14f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
-        var cash = UiFactory.Text(target, MatAdvertisingExtraCash.CashTextName, Centre, new Vector2(48f, -10f), new Vector2(100f, 56f), "0", 44f, Rgba.White);
-        cash.Bold = true;
-        cash.OutlineColour = UpgradeMenuTemplate.Ink;
-        cash.OutlineWidth = 2f;
-        UiFactory.Image(target, "FillBack", Centre, new Vector2(0f, 32f), new Vector2(190f, 16f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
-        var fill = UiFactory.Image(target, Mats.MatFillUpController.FillImageName, Centre, new Vector2(0f, 32f), new Vector2(184f, 10f), Rgba.White);
+        UiFactory.Image(target, "Panel", MenuStyle.Centre, Vector2.Zero, new Vector2(220f, 96f), new Rgba(255, 170, 40, 235), UiImageShape.RoundedRectangle).CornerRadius = 24f;
+        var badge = UiFactory.Image(target, "Video", MenuStyle.Centre, new Vector2(-72f, -10f), new Vector2(52f, 52f), Rgba.White, UiImageShape.Circle);
+        UiFactory.Text(badge.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(50f, 40f), "AD", 24f, new Rgba(200, 110, 20)).Bold = true;
+        UiFactory.Image(target, "Bill", MenuStyle.Centre, new Vector2(-18f, -10f), new Vector2(44f, 28f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(target, "BillMark", MenuStyle.Centre, new Vector2(-18f, -10f), new Vector2(14f, 14f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
+        var cash = UiFactory.Text(target, MatAdvertisingExtraCash.CashTextName, MenuStyle.Centre, new Vector2(48f, -10f), new Vector2(100f, 56f), "0", 44f, Rgba.White);
+        MenuStyle.Outline(cash);
+        UiFactory.Image(target, "FillBack", MenuStyle.Centre, new Vector2(0f, 32f), new Vector2(190f, 16f), LabelTemplates.LabelPanel, UiImageShape.RoundedRectangle);
+        var fill = UiFactory.Image(target, Mats.MatFillUpController.FillImageName, MenuStyle.Centre, new Vector2(0f, 32f), new Vector2(184f, 10f), Rgba.White);
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
         var label = target.AddComponent<Labels.CWAdvertsingController>();
@@ -65,14 +60,12 @@ public static class BoosterTemplates
     {
         var image = UiFactory.Image(holder, name, Vector2.Zero, Place(row, top), WidgetSize, colour, UiImageShape.RoundedRectangle);
         Icon(image.GameObject, icon);
-        var label = UiFactory.Text(image.GameObject, "Label", Left, new Vector2(72f, 0f), new Vector2(112f, 60f), text, 28f, Rgba.White);
-        label.Bold = true;
+        var label = UiFactory.Text(image.GameObject, "Label", MenuStyle.LeftMiddle, new Vector2(72f, 0f), new Vector2(112f, 60f), text, 28f, Rgba.White);
         label.Alignment = UiTextAlignment.Left;
-        label.OutlineColour = UpgradeMenuTemplate.Ink;
-        label.OutlineWidth = 2f;
-        var badge = UiFactory.Image(image.GameObject, "Video", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(48f, 48f), AdBadgeColour, UiImageShape.Circle);
-        UiFactory.Text(badge.GameObject, "Label", Centre, Vector2.Zero, new Vector2(46f, 40f), "AD", 22f, UpgradeMenuTemplate.Ink).Bold = true;
-        var spinner = UiFactory.Image(badge.GameObject, "Loading", Centre, Vector2.Zero, new Vector2(40f, 8f), UpgradeMenuTemplate.Ink, UiImageShape.RoundedRectangle);
+        MenuStyle.Outline(label);
+        var badge = UiFactory.Image(image.GameObject, "Video", MenuStyle.RightMiddle, new Vector2(-10f, 0f), new Vector2(48f, 48f), AdBadgeColour, UiImageShape.Circle);
+        UiFactory.Text(badge.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(46f, 40f), "AD", 22f, MenuStyle.Ink).Bold = true;
+        var spinner = UiFactory.Image(badge.GameObject, "Loading", MenuStyle.Centre, Vector2.Zero, new Vector2(40f, 8f), MenuStyle.Ink, UiImageShape.RoundedRectangle);
         spinner.GameObject.AddComponent<LoadingAdsButton>();
         spinner.GameObject.SetActive(false);
         var tap = image.GameObject.AddComponent<UiButton>();
@@ -88,11 +81,11 @@ public static class BoosterTemplates
     {
         var panel = UiFactory.Image(holder, name, Vector2.Zero, Place(row, top), WidgetSize, TimerPanel, UiImageShape.RoundedRectangle);
         Icon(panel.GameObject, icon, colour);
-        var text = UiFactory.Text(panel.GameObject, "Time", Left, new Vector2(72f, -8f), new Vector2(150f, 48f), string.Empty, 32f, Rgba.White);
+        var text = UiFactory.Text(panel.GameObject, "Time", MenuStyle.LeftMiddle, new Vector2(72f, -8f), new Vector2(150f, 48f), string.Empty, 32f, Rgba.White);
         text.Bold = true;
         text.Alignment = UiTextAlignment.Left;
-        UiFactory.Image(panel.GameObject, "FillBack", Left, new Vector2(72f, 22f), new Vector2(146f, 12f), new Rgba(90, 90, 105), UiImageShape.RoundedRectangle);
-        var fill = UiFactory.Image(panel.GameObject, "Fill", Left, new Vector2(72f, 22f), new Vector2(146f, 12f), colour, UiImageShape.RoundedRectangle);
+        UiFactory.Image(panel.GameObject, "FillBack", MenuStyle.LeftMiddle, new Vector2(72f, 22f), new Vector2(146f, 12f), new Rgba(90, 90, 105), UiImageShape.RoundedRectangle);
+        var fill = UiFactory.Image(panel.GameObject, "Fill", MenuStyle.LeftMiddle, new Vector2(72f, 22f), new Vector2(146f, 12f), colour, UiImageShape.RoundedRectangle);
         fill.FillMethod = UiFillMethod.Horizontal;
         var timer = panel.GameObject.AddComponent<BoosterTimerController>();
         timer.fillImage = fill;
@@ -103,7 +96,7 @@ public static class BoosterTemplates
 
     private static void Icon(GameObject widget, string icon, Rgba? ring = null)
     {
-        var back = UiFactory.Image(widget, "IconBack", Left, new Vector2(8f, 0f), new Vector2(60f, 60f), ring ?? Rgba.White, UiImageShape.Circle);
-        UiFactory.Image(back.GameObject, "Icon", Centre, Vector2.Zero, new Vector2(50f, 50f), Rgba.White, UiImageShape.Circle).SpriteName = icon;
+        var back = UiFactory.Image(widget, "IconBack", MenuStyle.LeftMiddle, new Vector2(8f, 0f), new Vector2(60f, 60f), ring ?? Rgba.White, UiImageShape.Circle);
+        UiFactory.Image(back.GameObject, "Icon", MenuStyle.Centre, Vector2.Zero, new Vector2(50f, 50f), Rgba.White, UiImageShape.Circle).SpriteName = icon;
     }
 }

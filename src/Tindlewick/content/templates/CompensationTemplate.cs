@@ -30,8 +30,8 @@ public static class CompensationTemplate
 
         var amount = UiFactory.Image(card, "Amount", MenuStyle.TopCentre, new Vector2(0f, 184f), new Vector2(360f, 100f), MenuStyle.RowColour, UiImageShape.RoundedRectangle);
         amount.CornerRadius = 20f;
-        UiFactory.Image(amount.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(78f, 48f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-        UiFactory.Image(amount.GameObject, "BillBand", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(78f, 10f), PlayerKinds.BillDarkGreen);
+        UiFactory.Image(amount.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(28f, 0f), new Vector2(78f, 48f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(amount.GameObject, "BillBand", MenuStyle.LeftMiddle, new Vector2(28f, 0f), new Vector2(78f, 10f), PlayerKinds.BillDarkGreen);
         screen.cashAmountTMP = UiFactory.Text(amount.GameObject, "Cash", MenuStyle.Centre, new Vector2(46f, 0f), new Vector2(240f, 80f), "0", 56f, MenuStyle.Ink);
         screen.cashAmountTMP.Bold = true;
 

@@ -42,8 +42,6 @@ public static class EventMenuTemplate
     private const float RowStep = 100f;
     private const float RowHeight = 88f;
     private const float BarWidth = 270f;
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
 
     public static readonly EventDefinition Valentine = new()
     {
@@ -156,34 +154,34 @@ public static class EventMenuTemplate
         var rowObject = panel.GameObject;
 
         var kind = ItemCatalog.Shared.Kinds[(int)goal.objectType];
-        var icon = UiFactory.Image(rowObject, "Icon", LeftMiddle, new Vector2(18f, 0f), new Vector2(64f, 64f), kind.iconColour);
+        var icon = UiFactory.Image(rowObject, "Icon", MenuStyle.LeftMiddle, new Vector2(18f, 0f), new Vector2(64f, 64f), kind.iconColour);
         icon.SpriteName = kind.icon;
 
-        UiFactory.Image(rowObject, "BarBack", LeftMiddle, new Vector2(100f, 0f), new Vector2(BarWidth, 44f), BarBackColour, UiImageShape.RoundedRectangle);
-        row.progressBar = UiFactory.Image(rowObject, "BarFill", LeftMiddle, new Vector2(100f, 0f), new Vector2(BarWidth, 44f), MenuStyle.PayColour, UiImageShape.RoundedRectangle);
+        UiFactory.Image(rowObject, "BarBack", MenuStyle.LeftMiddle, new Vector2(100f, 0f), new Vector2(BarWidth, 44f), BarBackColour, UiImageShape.RoundedRectangle);
+        row.progressBar = UiFactory.Image(rowObject, "BarFill", MenuStyle.LeftMiddle, new Vector2(100f, 0f), new Vector2(BarWidth, 44f), MenuStyle.PayColour, UiImageShape.RoundedRectangle);
         row.progressBar.FillMethod = UiFillMethod.Horizontal;
-        row.progressText = UiFactory.Text(rowObject, "Progress", LeftMiddle, new Vector2(100f, 0f), new Vector2(BarWidth, 44f), string.Empty, 28f, Rgba.White);
+        row.progressText = UiFactory.Text(rowObject, "Progress", MenuStyle.LeftMiddle, new Vector2(100f, 0f), new Vector2(BarWidth, 44f), string.Empty, 28f, Rgba.White);
         MenuStyle.Outline(row.progressText);
 
         if (goal.prizeType == PrizeType.Cash)
         {
-            UiFactory.Image(rowObject, "Bill", LeftMiddle, new Vector2(392f, 0f), new Vector2(48f, 30f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-            UiFactory.Image(rowObject, "BillMark", LeftMiddle, new Vector2(409f, 0f), new Vector2(14f, 14f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
-            row.cashText = UiFactory.Text(rowObject, "Cash", LeftMiddle, new Vector2(448f, 0f), new Vector2(100f, 44f), string.Empty, 30f, MenuStyle.Ink);
+            UiFactory.Image(rowObject, "Bill", MenuStyle.LeftMiddle, new Vector2(392f, 0f), new Vector2(48f, 30f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+            UiFactory.Image(rowObject, "BillMark", MenuStyle.LeftMiddle, new Vector2(409f, 0f), new Vector2(14f, 14f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
+            row.cashText = UiFactory.Text(rowObject, "Cash", MenuStyle.LeftMiddle, new Vector2(448f, 0f), new Vector2(100f, 44f), string.Empty, 30f, MenuStyle.Ink);
             row.cashText.Bold = true;
             row.cashText.Alignment = UiTextAlignment.Left;
         }
         else
         {
-            var hat = UiFactory.Image(rowObject, "HatPrize", LeftMiddle, new Vector2(392f, 0f), new Vector2(132f, 48f), HatColour, UiImageShape.RoundedRectangle);
+            var hat = UiFactory.Image(rowObject, "HatPrize", MenuStyle.LeftMiddle, new Vector2(392f, 0f), new Vector2(132f, 48f), HatColour, UiImageShape.RoundedRectangle);
             MenuStyle.Outline(UiFactory.Text(hat.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(124f, 44f), "New Hat", 24f, Rgba.White));
         }
 
-        row.claimButton = MenuStyle.Button(rowObject, "ClaimButton", RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), MenuStyle.PayColour, "Claim", row.OnPressClaimButton, 30f);
+        row.claimButton = MenuStyle.Button(rowObject, "ClaimButton", MenuStyle.RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), MenuStyle.PayColour, "Claim", row.OnPressClaimButton, 30f);
         row.claimButton.DisabledTint = Rgba.White;
         row.claimImage = row.claimButton.GameObject.GetComponent<UiImage>();
         (row.readyColour, row.waitingColour) = (MenuStyle.PayColour, BarBackColour);
-        var claimed = UiFactory.Text(rowObject, "Claimed", RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), "Claimed", 28f, MenuStyle.MaxColour);
+        var claimed = UiFactory.Text(rowObject, "Claimed", MenuStyle.RightMiddle, new Vector2(-16f, 0f), new Vector2(140f, 64f), "Claimed", 28f, MenuStyle.MaxColour);
         claimed.Bold = true;
         row.claimedObj = claimed.GameObject;
         row.claimedObj.SetActive(false);

@@ -38,7 +38,6 @@ public static class HatMenuTemplate
     public static readonly string[] HatLooks = ["BasicCap", "StrawHat", "Beanie", "TopHat", "Crown", "ChefHat", "CowboyHat", "ValentineHat", "EasterHat"];
 
     private static readonly Vector2 TopLeft = Vector2.Zero;
-    private static readonly Vector2 RightCentre = new(1f, 0.5f);
     private static readonly Rgba SelectedColour = new(90, 190, 90);
 
     public static readonly Prefab Screen = new("CustomiseScreen", target => Build(target, withCloseButton: false));
@@ -92,11 +91,7 @@ public static class HatMenuTemplate
         // Clear, but it keeps drags and taps off the store while the screen is open.
         screen.overlay = UiFactory.StretchedImage(target, "Catcher", Rgba.White.WithAlpha(0));
         screen.overlay.BlocksInput = true;
-        var panel = UiFactory.Image(target, "Panel", RightCentre, new Vector2(-40f, 0f), PanelSize, MenuStyle.PanelColour, UiImageShape.RoundedRectangle);
-        panel.CornerRadius = MenuStyle.PanelCornerRadius;
-        screen.panelRT = panel.GameObject.GetComponent<UiRect>();
-        var card = panel.GameObject;
-        MenuStyle.Title(card, "Hats", PanelSize.X - (2f * (MenuStyle.CloseButtonSize + 24f)));
+        var card = MenuStyle.Card(target, screen, MenuStyle.RightMiddle, new Vector2(-40f, 0f), PanelSize, "Hats");
 
         var grid = UiFactory.Child(card, "Grid");
         var gridWidth = ((GridColumns - 1) * TileStep) + TileSize;
@@ -121,10 +116,10 @@ public static class HatMenuTemplate
     private static void BuildCash(GameObject target, CustomiseScreenController screen)
     {
         var pill = UiFactory.Image(target, "Cash", TopLeft, new Vector2(24f, 24f), new Vector2(250f, 84f), new Rgba(44, 50, 70), UiImageShape.RoundedRectangle);
-        UiFactory.Image(pill.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(78f, 48f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-        UiFactory.Image(pill.GameObject, "BillBand", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(78f, 10f), PlayerKinds.BillDarkGreen);
-        UiFactory.Image(pill.GameObject, "BillMark", new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(28f, 28f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
-        var text = UiFactory.Text(pill.GameObject, "CashText", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(400f, 80f), "0", 64f, Rgba.White);
+        UiFactory.Image(pill.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(20f, 0f), new Vector2(78f, 48f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(pill.GameObject, "BillBand", MenuStyle.LeftMiddle, new Vector2(20f, 0f), new Vector2(78f, 10f), PlayerKinds.BillDarkGreen);
+        UiFactory.Image(pill.GameObject, "BillMark", MenuStyle.LeftMiddle, new Vector2(45f, 0f), new Vector2(28f, 28f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
+        var text = UiFactory.Text(pill.GameObject, "CashText", MenuStyle.RightMiddle, new Vector2(-22f, 0f), new Vector2(400f, 80f), "0", 64f, Rgba.White);
         text.Bold = true;
         text.Alignment = UiTextAlignment.Right;
         text.OutlineColour = new Rgba(24, 28, 36);
@@ -183,16 +178,16 @@ public static class HatMenuTemplate
         if (withCosts)
         {
             var price = UiFactory.Image(target, "PriceHolder", MenuStyle.BottomCentre, new Vector2(0f, -8f), new Vector2(130f, 40f), MenuStyle.PayColour, UiImageShape.RoundedRectangle);
-            UiFactory.Image(price.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(36f, 24f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
-            tile.hatPriceTMP = UiFactory.Text(price.GameObject, "Price", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(84f, 36f), "0", 28f, Rgba.White);
+            UiFactory.Image(price.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(8f, 0f), new Vector2(36f, 24f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
+            tile.hatPriceTMP = UiFactory.Text(price.GameObject, "Price", MenuStyle.RightMiddle, new Vector2(-10f, 0f), new Vector2(84f, 36f), "0", 28f, Rgba.White);
             tile.hatPriceTMP.Alignment = UiTextAlignment.Right;
             MenuStyle.Outline(tile.hatPriceTMP);
             tile.priceHolderObj = price.GameObject;
 
             var ads = UiFactory.Image(target, "AdsHolder", MenuStyle.BottomCentre, new Vector2(0f, -8f), new Vector2(130f, 40f), MenuStyle.VideoColour, UiImageShape.RoundedRectangle);
-            var badge = UiFactory.Image(ads.GameObject, "Video", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(32f, 32f), Rgba.White, UiImageShape.Circle);
+            var badge = UiFactory.Image(ads.GameObject, "Video", MenuStyle.LeftMiddle, new Vector2(6f, 0f), new Vector2(32f, 32f), Rgba.White, UiImageShape.Circle);
             UiFactory.Text(badge.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(30f, 26f), "AD", 16f, MenuStyle.VideoColour).Bold = true;
-            tile.adsCostTMP = UiFactory.Text(ads.GameObject, "Count", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(84f, 36f), "0/0", 28f, Rgba.White);
+            tile.adsCostTMP = UiFactory.Text(ads.GameObject, "Count", MenuStyle.RightMiddle, new Vector2(-12f, 0f), new Vector2(84f, 36f), "0/0", 28f, Rgba.White);
             tile.adsCostTMP.Alignment = UiTextAlignment.Right;
             MenuStyle.Outline(tile.adsCostTMP);
             tile.adsObj = ads.GameObject;

@@ -23,7 +23,6 @@ public static class MapMenuTemplate
     public static readonly Vector2 CardSize = new(230f, 300f);
     public static readonly Rgba VanColour = new(70, 130, 200);
     public static readonly Rgba LockShade = new(60, 60, 75, 215);
-    public static readonly Rgba HereColour = new(255, 205, 60);
 
     /// <summary>Each store's colour, by scene type; the loading screen of a trip there uses it too.</summary>
     public static readonly Rgba[] StoreColours =
@@ -36,9 +35,6 @@ public static class MapMenuTemplate
         new(130, 200, 110),
         new(225, 95, 80),
     ];
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
 
     private static readonly (MySceneType Store, string Title, string Lock)[] Marts =
     [
@@ -74,15 +70,7 @@ public static class MapMenuTemplate
     {
         var menu = target.AddComponent<MapMenuController>();
         (menu.endDateValString, menu.endDateEasterString) = (EventMenuTemplate.ValentineEndDate, EventMenuTemplate.EasterEndDate);
-        UiFactory.AddScreenCanvas(target, SortOrder);
-        menu.overlay = UiFactory.StretchedImage(target, "Dim", new Rgba(20, 20, 30, 150));
-        menu.overlay.BlocksInput = true;
-        var panel = UiFactory.Image(target, "Panel", Centre, PanelOffset, PanelSize, UpgradeMenuTemplate.PanelColour, UiImageShape.RoundedRectangle);
-        panel.CornerRadius = 28f;
-        menu.panelRT = panel.GameObject.GetComponent<UiRect>();
-        var card = panel.GameObject;
-        var title = UiFactory.Text(card, "Title", TopCentre, new Vector2(0f, 16f), new Vector2(600f, 56f), "Map", 44f, UpgradeMenuTemplate.Ink);
-        title.Bold = true;
+        var card = MenuStyle.Frame(target, menu, SortOrder, PanelSize, PanelOffset, "Map");
 
         for (var i = 0; i < Marts.Length; i++)
         {
@@ -93,56 +81,48 @@ public static class MapMenuTemplate
         menu.valRowHolder = EventRow(target, "ValentineRow", "Valentine Mart", StoreColours[(int)MySceneType.ValScene], 190f, menu.OnPressValMartButton, out menu.valTimeText);
         menu.easterRowHolder = EventRow(target, "EasterRow", "Easter Mart", StoreColours[(int)MySceneType.EasScene], 268f, menu.OnPressEasterMartButton, out menu.easterTimeText);
 
-        var close = UiFactory.Image(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18f, 18f), new Vector2(64f, 64f), UpgradeMenuTemplate.CloseColour, UiImageShape.Circle);
-        UiFactory.Text(close.GameObject, "Label", Centre, Vector2.Zero, new Vector2(60f, 60f), "X", 38f, Rgba.White).Bold = true;
-        close.GameObject.AddComponent<UiButton>().OnClick.Add(menu.OnPressCloseButton);
+        MenuStyle.CloseButton(card, menu.OnPressCloseButton);
     }
 
     private static MapMenuEntry StoreCard(GameObject panel, MapMenuController menu, MySceneType store, string title, string lockTitle, float x)
     {
         var colour = StoreColours[(int)store];
-        var card = UiFactory.Image(panel, $"{store}Card", TopCentre, new Vector2(x, 96f), CardSize, UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
-        card.CornerRadius = 22f;
+        var card = MenuStyle.Row(panel, $"{store}Card", MenuStyle.TopCentre, new Vector2(x, 96f), CardSize);
         var cardObject = card.GameObject;
         var entry = new MapMenuEntry { store = store, title = title, lockTitle = lockTitle };
-        entry.titleText = UiFactory.Text(cardObject, "Title", TopCentre, new Vector2(0f, 10f), new Vector2(210f, 44f), title, 34f, UpgradeMenuTemplate.Ink);
+        entry.titleText = UiFactory.Text(cardObject, "Title", MenuStyle.TopCentre, new Vector2(0f, 10f), new Vector2(210f, 44f), title, 34f, MenuStyle.Ink);
         entry.titleText.Bold = true;
         ShopFront(cardObject, colour);
 
-        var go = UiFactory.Image(cardObject, "TravelButton", TopCentre, new Vector2(0f, 218f), new Vector2(170f, 64f), UpgradeMenuTemplate.PayColour, UiImageShape.RoundedRectangle);
-        Outline(UiFactory.Text(go.GameObject, "Label", Centre, Vector2.Zero, new Vector2(160f, 56f), "Go", 36f, Rgba.White));
-        go.GameObject.AddComponent<UiButton>().OnClick.Add(menu.TravelHandler(store));
-        entry.travelButton = go.GameObject;
+        entry.travelButton = MenuStyle.Button(cardObject, "TravelButton", MenuStyle.TopCentre, new Vector2(0f, 218f), new Vector2(190f, 64f), MenuStyle.PayColour, "Go", menu.TravelHandler(store), 36f).GameObject;
 
-        var here = UiFactory.Image(cardObject, "HereMarker", TopCentre, new Vector2(0f, 218f), new Vector2(190f, 64f), HereColour, UiImageShape.RoundedRectangle);
-        UiFactory.Text(here.GameObject, "Label", Centre, Vector2.Zero, new Vector2(180f, 56f), "You are here", 26f, UpgradeMenuTemplate.Ink).Bold = true;
+        var here = MenuStyle.ButtonFace(cardObject, "HereMarker", MenuStyle.TopCentre, new Vector2(0f, 218f), new Vector2(190f, 64f), MenuStyle.HereColour);
+        UiFactory.Text(here.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(180f, 56f), "You are here", 26f, MenuStyle.Ink).Bold = true;
         here.GameObject.SetActive(false);
         entry.hereMarker = here.GameObject;
 
         // The lock covers the picture and the button but leaves the store's name readable.
-        var locked = UiFactory.Image(cardObject, "Locked", TopCentre, new Vector2(0f, 58f), new Vector2(CardSize.X, CardSize.Y - 58f), LockShade, UiImageShape.RoundedRectangle);
-        locked.CornerRadius = 22f;
+        var locked = UiFactory.Image(cardObject, "Locked", MenuStyle.TopCentre, new Vector2(0f, 58f), new Vector2(CardSize.X, CardSize.Y - 58f), LockShade, UiImageShape.RoundedRectangle);
+        locked.CornerRadius = MenuStyle.RowCornerRadius;
         Padlock(locked.GameObject);
-        entry.lockText = UiFactory.Text(locked.GameObject, "LockText", TopCentre, new Vector2(0f, 170f), new Vector2(224f, 50f), lockTitle, 26f, Rgba.White);
+        entry.lockText = UiFactory.Text(locked.GameObject, "LockText", MenuStyle.TopCentre, new Vector2(0f, 170f), new Vector2(224f, 50f), lockTitle, 26f, Rgba.White);
         entry.lockText.Bold = true;
         entry.lockText.WordWrap = true;
         locked.GameObject.SetActive(false);
         entry.lockedObject = locked.GameObject;
-        entry.badge = Badge(cardObject, 10f);
+        entry.badge = MenuStyle.Badge(cardObject);
         return entry;
     }
 
     private static GameObject EventRow(GameObject menu, string name, string title, Rgba colour, float y, Action onPress, out UiText countdown)
     {
-        var row = UiFactory.Image(menu, name, Centre, new Vector2(0f, y), new Vector2(760f, 66f), UpgradeMenuTemplate.PanelColour, UiImageShape.RoundedRectangle);
-        row.CornerRadius = 20f;
-        var left = new Vector2(0f, 0.5f);
+        var row = UiFactory.Image(menu, name, MenuStyle.Centre, new Vector2(0f, y), new Vector2(760f, 66f), MenuStyle.PanelColour, UiImageShape.RoundedRectangle);
+        row.CornerRadius = MenuStyle.RowCornerRadius;
+        var left = MenuStyle.LeftMiddle;
         UiFactory.Image(row.GameObject, "Colour", left, new Vector2(14f, 0f), new Vector2(40f, 40f), colour, UiImageShape.Circle);
-        UiFactory.Text(row.GameObject, "Title", left, new Vector2(70f, 0f), new Vector2(300f, 56f), title, 32f, UpgradeMenuTemplate.Ink).Bold = true;
-        countdown = UiFactory.Text(row.GameObject, "Countdown", Centre, new Vector2(90f, 0f), new Vector2(240f, 56f), string.Empty, 30f, UpgradeMenuTemplate.Ink);
-        var go = UiFactory.Image(row.GameObject, "TravelButton", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 52f), UpgradeMenuTemplate.PayColour, UiImageShape.RoundedRectangle);
-        Outline(UiFactory.Text(go.GameObject, "Label", Centre, Vector2.Zero, new Vector2(120f, 48f), "Go", 32f, Rgba.White));
-        go.GameObject.AddComponent<UiButton>().OnClick.Add(onPress);
+        UiFactory.Text(row.GameObject, "Title", left, new Vector2(70f, 0f), new Vector2(300f, 56f), title, 32f, MenuStyle.Ink).Bold = true;
+        countdown = UiFactory.Text(row.GameObject, "Countdown", MenuStyle.Centre, new Vector2(90f, 0f), new Vector2(240f, 56f), string.Empty, 30f, MenuStyle.Ink);
+        MenuStyle.Button(row.GameObject, "TravelButton", MenuStyle.RightMiddle, new Vector2(-12f, 0f), new Vector2(130f, 52f), MenuStyle.PayColour, "Go", onPress, 32f);
         row.GameObject.SetActive(false);
         return row.GameObject;
     }
@@ -151,25 +131,25 @@ public static class MapMenuTemplate
     private static void ShopFront(GameObject card, Rgba colour)
     {
         var front = UiFactory.Child(card, "ShopFront");
-        front.AddComponent<UiRect>().SetFixed(TopCentre, new Vector2(0f, 62f), new Vector2(180f, 140f));
-        UiFactory.Image(front, "Wall", TopCentre, new Vector2(0f, 40f), new Vector2(170f, 100f), colour, UiImageShape.RoundedRectangle).CornerRadius = 10f;
+        front.AddComponent<UiRect>().SetFixed(MenuStyle.TopCentre, new Vector2(0f, 62f), new Vector2(180f, 140f));
+        UiFactory.Image(front, "Wall", MenuStyle.TopCentre, new Vector2(0f, 40f), new Vector2(170f, 100f), colour, UiImageShape.RoundedRectangle).CornerRadius = 10f;
         for (var i = 0; i < 5; i++)
         {
             var stripe = i % 2 == 0 ? Rgba.White : new Rgba(230, 70, 60);
-            UiFactory.Image(front, $"Awning{i}", TopCentre, new Vector2((i - 2f) * 37f, 22f), new Vector2(37f, 34f), stripe);
+            UiFactory.Image(front, $"Awning{i}", MenuStyle.TopCentre, new Vector2((i - 2f) * 37f, 22f), new Vector2(37f, 34f), stripe);
         }
 
-        UiFactory.Image(front, "Door", TopCentre, new Vector2(0f, 86f), new Vector2(40f, 54f), new Rgba(120, 80, 50), UiImageShape.RoundedRectangle).CornerRadius = 6f;
-        UiFactory.Image(front, "WindowLeft", TopCentre, new Vector2(-52f, 74f), new Vector2(44f, 36f), new Rgba(200, 235, 250), UiImageShape.RoundedRectangle).CornerRadius = 6f;
-        UiFactory.Image(front, "WindowRight", TopCentre, new Vector2(52f, 74f), new Vector2(44f, 36f), new Rgba(200, 235, 250), UiImageShape.RoundedRectangle).CornerRadius = 6f;
+        UiFactory.Image(front, "Door", MenuStyle.TopCentre, new Vector2(0f, 86f), new Vector2(40f, 54f), new Rgba(120, 80, 50), UiImageShape.RoundedRectangle).CornerRadius = 6f;
+        UiFactory.Image(front, "WindowLeft", MenuStyle.TopCentre, new Vector2(-52f, 74f), new Vector2(44f, 36f), new Rgba(200, 235, 250), UiImageShape.RoundedRectangle).CornerRadius = 6f;
+        UiFactory.Image(front, "WindowRight", MenuStyle.TopCentre, new Vector2(52f, 74f), new Vector2(44f, 36f), new Rgba(200, 235, 250), UiImageShape.RoundedRectangle).CornerRadius = 6f;
     }
 
     private static void Padlock(GameObject parent)
     {
-        UiFactory.Image(parent, "Shackle", TopCentre, new Vector2(0f, 24f), new Vector2(64f, 72f), Rgba.White, UiImageShape.Circle);
-        UiFactory.Image(parent, "ShackleHole", TopCentre, new Vector2(0f, 38f), new Vector2(38f, 48f), LockShade.WithAlpha(255), UiImageShape.Circle);
-        UiFactory.Image(parent, "Body", TopCentre, new Vector2(0f, 62f), new Vector2(92f, 72f), new Rgba(250, 200, 70), UiImageShape.RoundedRectangle).CornerRadius = 12f;
-        UiFactory.Image(parent, "Keyhole", TopCentre, new Vector2(0f, 82f), new Vector2(16f, 28f), UpgradeMenuTemplate.Ink, UiImageShape.RoundedRectangle);
+        UiFactory.Image(parent, "Shackle", MenuStyle.TopCentre, new Vector2(0f, 24f), new Vector2(64f, 72f), Rgba.White, UiImageShape.Circle);
+        UiFactory.Image(parent, "ShackleHole", MenuStyle.TopCentre, new Vector2(0f, 38f), new Vector2(38f, 48f), LockShade.WithAlpha(255), UiImageShape.Circle);
+        UiFactory.Image(parent, "Body", MenuStyle.TopCentre, new Vector2(0f, 62f), new Vector2(92f, 72f), new Rgba(250, 200, 70), UiImageShape.RoundedRectangle).CornerRadius = 12f;
+        UiFactory.Image(parent, "Keyhole", MenuStyle.TopCentre, new Vector2(0f, 82f), new Vector2(16f, 28f), MenuStyle.Ink, UiImageShape.RoundedRectangle);
     }
 
     private static void VanPicture(GameObject disc) => VanIcon(disc, new Vector2(0f, -3f), 0.42f, VanColour);
@@ -177,25 +157,10 @@ public static class MapMenuTemplate
     /// <summary>A side view of the van in UI shapes: body, cab window and two wheels.</summary>
     private static void VanIcon(GameObject parent, Vector2 at, float scale, Rgba body)
     {
-        var anchor = Centre;
+        var anchor = MenuStyle.Centre;
         UiFactory.Image(parent, "VanBody", anchor, at, new Vector2(90f, 46f) * scale, body, UiImageShape.RoundedRectangle);
         UiFactory.Image(parent, "VanWindow", anchor, at + (new Vector2(26f, -8f) * scale), new Vector2(26f, 18f) * scale, new Rgba(150, 200, 240), UiImageShape.RoundedRectangle);
-        UiFactory.Image(parent, "VanWheelBack", anchor, at + (new Vector2(-26f, 24f) * scale), new Vector2(24f, 24f) * scale, UpgradeMenuTemplate.Ink, UiImageShape.Circle);
-        UiFactory.Image(parent, "VanWheelFront", anchor, at + (new Vector2(26f, 24f) * scale), new Vector2(24f, 24f) * scale, UpgradeMenuTemplate.Ink, UiImageShape.Circle);
-    }
-
-    private static Transform Badge(GameObject button, float inset)
-    {
-        var badge = UiFactory.Image(button, "Notif", new Vector2(1f, 0f), new Vector2(inset, -inset), new Vector2(36f, 36f), UpgradeMenuTemplate.BadgeColour, UiImageShape.Circle);
-        UiFactory.Text(badge.GameObject, "Label", Centre, Vector2.Zero, new Vector2(30f, 30f), "!", 26f, Rgba.White).Bold = true;
-        badge.GameObject.SetActive(false);
-        return badge.Transform;
-    }
-
-    private static void Outline(UiText label)
-    {
-        label.Bold = true;
-        label.OutlineColour = UpgradeMenuTemplate.Ink;
-        label.OutlineWidth = 2f;
+        UiFactory.Image(parent, "VanWheelBack", anchor, at + (new Vector2(-26f, 24f) * scale), new Vector2(24f, 24f) * scale, MenuStyle.Ink, UiImageShape.Circle);
+        UiFactory.Image(parent, "VanWheelFront", anchor, at + (new Vector2(26f, 24f) * scale), new Vector2(24f, 24f) * scale, MenuStyle.Ink, UiImageShape.Circle);
     }
 }

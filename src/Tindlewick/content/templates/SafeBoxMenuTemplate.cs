@@ -21,69 +21,53 @@ public static class SafeBoxMenuTemplate
     public static readonly Vector2 PanelOffset = new(300f, 0f);
     public static readonly Rgba SafeColour = new(70, 90, 120);
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-
     public static readonly Prefab Menu = new("SafeBoxMenu", target =>
     {
         var menu = target.AddComponent<SafeBoxMenuController>();
-        UiFactory.AddScreenCanvas(target, SortOrder);
-        menu.overlay = UiFactory.StretchedImage(target, "Dim", new Rgba(20, 20, 30, 90));
-        menu.overlay.BlocksInput = true;
-        var panel = UiFactory.Image(target, "Panel", Centre, PanelOffset, PanelSize, UpgradeMenuTemplate.PanelColour, UiImageShape.RoundedRectangle);
-        panel.CornerRadius = 28f;
-        menu.panelRT = panel.GameObject.GetComponent<UiRect>();
-        var card = panel.GameObject;
-        var ink = UpgradeMenuTemplate.Ink;
+        var card = MenuStyle.Frame(target, menu, SortOrder, PanelSize, PanelOffset, "Safe Box");
+        menu.overlay!.Colour = MenuStyle.LightDimColour;
+        var ink = MenuStyle.Ink;
 
-        var title = UiFactory.Text(card, "Title", TopCentre, new Vector2(0f, 22f), new Vector2(420f, 54f), "Safe Box", 42f, ink);
-        title.Bold = true;
-        menu.currentLevelTMP = UiFactory.Text(card, "Level", TopCentre, new Vector2(0f, 80f), new Vector2(420f, 40f), "Capacity - Lvl.1", 28f, SafeColour);
+        menu.currentLevelTMP = UiFactory.Text(card, "Level", MenuStyle.TopCentre, new Vector2(0f, 80f), new Vector2(420f, 40f), "Capacity - Lvl.1", 28f, SafeColour);
         menu.currentLevelTMP.Bold = true;
 
-        var amount = UiFactory.Image(card, "AmountPanel", TopCentre, new Vector2(0f, 136f), new Vector2(440f, 100f), UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
-        amount.CornerRadius = 20f;
-        UiFactory.Image(amount.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(70f, 42f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
-        menu.currentCashAmountTMP = UiFactory.Text(amount.GameObject, "Amount", Centre, new Vector2(36f, 0f), new Vector2(320f, 80f), "0/0", 54f, ink);
+        var amount = MenuStyle.Row(card, "AmountPanel", MenuStyle.TopCentre, new Vector2(0f, 136f), new Vector2(440f, 100f));
+        UiFactory.Image(amount.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(30f, 0f), new Vector2(70f, 42f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
+        menu.currentCashAmountTMP = UiFactory.Text(amount.GameObject, "Amount", MenuStyle.Centre, new Vector2(36f, 0f), new Vector2(320f, 80f), "0/0", 54f, ink);
         menu.currentCashAmountTMP.Bold = true;
 
         var buttonSize = new Vector2(205f, 84f);
-        var collect = UiFactory.Image(card, "CollectButton", TopCentre, new Vector2(-112f, 262f), buttonSize, UpgradeMenuTemplate.PayColour, UiImageShape.RoundedRectangle);
-        Label(collect.GameObject, "Collect", 34f);
-        menu.collectButton = collect.GameObject.AddComponent<UiButton>();
-        menu.collectButton.OnClick.Add(menu.OnPressCollectButton);
+        menu.collectButton = MenuStyle.Button(card, "CollectButton", MenuStyle.TopCentre, new Vector2(-112f, 262f), buttonSize, MenuStyle.PayColour, "Collect", menu.OnPressCollectButton);
 
-        var video = UiFactory.Image(card, "AdsButton", TopCentre, new Vector2(112f, 262f), buttonSize, UpgradeMenuTemplate.VideoColour, UiImageShape.RoundedRectangle);
-        var videoTitle = UiFactory.Text(video.GameObject, "Label", TopCentre, new Vector2(0f, 6f), new Vector2(195f, 36f), "Watch: x1.5", 26f, Rgba.White);
-        Outline(videoTitle);
-        menu.adsAmountTMP = UiFactory.Text(video.GameObject, "Reward", TopCentre, new Vector2(0f, 40f), new Vector2(195f, 40f), "0", 32f, Rgba.White);
-        Outline(menu.adsAmountTMP);
+        var video = MenuStyle.ButtonFace(card, "AdsButton", MenuStyle.TopCentre, new Vector2(112f, 262f), buttonSize, MenuStyle.VideoColour);
+        var videoTitle = UiFactory.Text(video.GameObject, "Label", MenuStyle.TopCentre, new Vector2(0f, 6f), new Vector2(195f, 36f), "Watch: x1.5", 26f, Rgba.White);
+        MenuStyle.Outline(videoTitle);
+        menu.adsAmountTMP = UiFactory.Text(video.GameObject, "Reward", MenuStyle.TopCentre, new Vector2(0f, 40f), new Vector2(195f, 40f), "0", 32f, Rgba.White);
+        MenuStyle.Outline(menu.adsAmountTMP);
         menu.adsButton = video.GameObject.AddComponent<UiButton>();
         menu.adsButton.OnClick.Add(menu.OnPressWatchAdsButton);
 
-        UiFactory.Text(card, "UpgradeTitle", TopCentre, new Vector2(0f, 372f), new Vector2(420f, 36f), "More room in the safe box", 26f, ink);
-        var upgrade = UiFactory.Image(card, "UpgradeButton", TopCentre, new Vector2(0f, 418f), new Vector2(300f, 84f), UpgradeMenuTemplate.PayColour, UiImageShape.RoundedRectangle);
-        UiFactory.Image(upgrade.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(52f, 32f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
-        menu.upgradePriceTMP = UiFactory.Text(upgrade.GameObject, "Price", new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(200f, 70f), "0", 40f, Rgba.White);
+        UiFactory.Text(card, "UpgradeTitle", MenuStyle.TopCentre, new Vector2(0f, 372f), new Vector2(420f, 36f), "More room in the safe box", 26f, ink);
+        var upgrade = MenuStyle.ButtonFace(card, "UpgradeButton", MenuStyle.TopCentre, new Vector2(0f, 418f), new Vector2(300f, 84f), MenuStyle.PayColour);
+        UiFactory.Image(upgrade.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(24f, 0f), new Vector2(52f, 32f), PlayerKinds.BillDarkGreen, UiImageShape.RoundedRectangle);
+        menu.upgradePriceTMP = UiFactory.Text(upgrade.GameObject, "Price", MenuStyle.RightMiddle, new Vector2(-22f, 0f), new Vector2(200f, 70f), "0", 40f, Rgba.White);
         menu.upgradePriceTMP.Alignment = UiTextAlignment.Right;
-        Outline(menu.upgradePriceTMP);
+        MenuStyle.Outline(menu.upgradePriceTMP);
         menu.upgradeButton = upgrade.GameObject.AddComponent<UiButton>();
         menu.upgradeButton.OnClick.Add(menu.OnPressUpgradeButton);
 
-        var max = UiFactory.Image(card, "FullyUpgraded", TopCentre, new Vector2(0f, 418f), new Vector2(300f, 84f), UpgradeMenuTemplate.MaxColour, UiImageShape.RoundedRectangle);
-        Label(max.GameObject, "MAX", 40f);
+        var max = MenuStyle.ButtonFace(card, "FullyUpgraded", MenuStyle.TopCentre, new Vector2(0f, 418f), new Vector2(300f, 84f), MenuStyle.MaxColour);
+        MenuStyle.ButtonLabel(max.GameObject, "MAX", 40f);
         menu.fullyUpgradedObj = max.GameObject;
         max.GameObject.SetActive(false);
 
-        var close = UiFactory.Image(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18f, 18f), new Vector2(64f, 64f), UpgradeMenuTemplate.CloseColour, UiImageShape.Circle);
-        UiFactory.Text(close.GameObject, "Label", Centre, Vector2.Zero, new Vector2(60f, 60f), "X", 38f, Rgba.White).Bold = true;
-        close.GameObject.AddComponent<UiButton>().OnClick.Add(menu.OnPressCloseButton);
+        MenuStyle.CloseButton(card, menu.OnPressCloseButton);
     });
 
     /// <summary>The "{cash}/{capacity}" label over the safe box's pad, with the bill's icon.</summary>
     public static readonly Prefab PadLabel = new("SafeBoxLabel", target =>
     {
-        target.AddComponent<UiRect>().SetFixed(Centre, Vector2.Zero, new Vector2(190f, 70f));
+        target.AddComponent<UiRect>().SetFixed(MenuStyle.Centre, Vector2.Zero, new Vector2(190f, 70f));
         MatKinds.AddRequirementParts(target, MatInputController.IconImageName, 40f);
     });
 
@@ -94,18 +78,5 @@ public static class SafeBoxMenuTemplate
         var button = HudTemplate.MenuButton<MyMenuButton>(column, "SafeBoxButton", "Safe Box", SafeColour, onPress, HudTemplate.SafePicture, out holder);
         holder.SetActive(false);
         return button;
-    }
-
-    private static void Label(GameObject button, string text, float size)
-    {
-        var label = UiFactory.Text(button, "Label", Centre, Vector2.Zero, new Vector2(button.GetComponent<UiRect>()!.SizeDelta.X - 10f, 70f), text, size, Rgba.White);
-        Outline(label);
-    }
-
-    private static void Outline(UiText label)
-    {
-        label.Bold = true;
-        label.OutlineColour = UpgradeMenuTemplate.Ink;
-        label.OutlineWidth = 2f;
     }
 }

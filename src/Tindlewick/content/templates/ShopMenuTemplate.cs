@@ -16,6 +16,9 @@ public static class ShopMenuTemplate
     public const int SortOrder = UpgradeMenuTemplate.SortOrder;
 
     public static readonly Vector2 PanelSize = new(600f, 560f);
+
+    /// <summary>Without the "Back" row the card ends as far under the gift as the gift sits under the title.</summary>
+    public static readonly Vector2 PanelSizeWithClose = new(600f, 460f);
     public static readonly Rgba ShopColour = new(236, 120, 160);
     public static readonly Rgba GiftRed = new(226, 72, 72);
     public static readonly Rgba RibbonGold = new(255, 204, 60);
@@ -34,7 +37,7 @@ public static class ShopMenuTemplate
     {
         // Built before the menu's creation step runs, so the creation step finds every widget.
         var menu = new ShopMenuController();
-        var card = MenuStyle.Frame(target, menu, SortOrder, PanelSize, Vector2.Zero, "Shop");
+        var card = MenuStyle.Frame(target, menu, SortOrder, withCloseButton ? PanelSizeWithClose : PanelSize, Vector2.Zero, "Shop");
 
         var claimed = UiFactory.Image(card, "ClaimedDaily", MenuStyle.TopCentre, new Vector2(0f, 88f), new Vector2(HolderSize.X, 56f), MenuStyle.PayColour, UiImageShape.RoundedRectangle);
         var claimedLabel = UiFactory.Text(claimed.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(HolderSize.X - 20f, 48f), "Gift claimed! Another one tomorrow.", 26f, Rgba.White);
@@ -61,10 +64,10 @@ public static class ShopMenuTemplate
         var holder = UiFactory.Image(card, "FreeGiftHolder", MenuStyle.TopCentre, new Vector2(0f, 96f), HolderSize, MenuStyle.RowColour, UiImageShape.RoundedRectangle);
         holder.CornerRadius = 22f;
         var box = holder.GameObject;
-        Gift(box, new Vector2(0f, 0.5f), new Vector2(40f, -30f), 1.6f);
-        MenuStyle.Body(box, "Heading", new Vector2(1f, 0f), new Vector2(-24f, 34f), new Vector2(300f, 44f), "Daily Gift", 36f).Bold = true;
-        MenuStyle.Body(box, "Text", new Vector2(1f, 0f), new Vector2(-24f, 84f), new Vector2(300f, 70f), "A free present every day.", 26f);
-        Cash(box, new Vector2(1f, 0f), new Vector2(-74f, 136f), ShopMenuController.GiftCash);
+        Gift(box, MenuStyle.LeftMiddle, new Vector2(40f, -30f), 1.6f);
+        MenuStyle.Body(box, "Heading", MenuStyle.TopRight, new Vector2(-24f, 34f), new Vector2(300f, 44f), "Daily Gift", 36f).Bold = true;
+        MenuStyle.Body(box, "Text", MenuStyle.TopRight, new Vector2(-24f, 84f), new Vector2(300f, 70f), "A free present every day.", 26f);
+        Cash(box, MenuStyle.TopRight, new Vector2(-74f, 136f), ShopMenuController.GiftCash);
         var claim = MenuStyle.Button(box, "ClaimDailyButton", MenuStyle.BottomCentre, new Vector2(0f, -22f), new Vector2(300f, 76f), MenuStyle.PayColour, "Claim", menu.OnPressFreeGiftButton);
         menu.claimDailyButtonObj = claim.GameObject;
         return box;
@@ -91,9 +94,9 @@ public static class ShopMenuTemplate
     private static void Cash(GameObject parent, Vector2 anchor, Vector2 position, int amount)
     {
         var pill = UiFactory.Image(parent, "Cash", anchor, position, new Vector2(200f, 66f), MenuStyle.PanelColour, UiImageShape.RoundedRectangle);
-        UiFactory.Image(pill.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 40f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-        UiFactory.Image(pill.GameObject, "BillMark", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(24f, 24f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
-        var text = UiFactory.Text(pill.GameObject, "Amount", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(110f, 56f), "+" + amount, 40f, MenuStyle.Ink);
+        UiFactory.Image(pill.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(14f, 0f), new Vector2(64f, 40f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(pill.GameObject, "BillMark", MenuStyle.LeftMiddle, new Vector2(34f, 0f), new Vector2(24f, 24f), PlayerKinds.BillDarkGreen, UiImageShape.Circle);
+        var text = UiFactory.Text(pill.GameObject, "Amount", MenuStyle.RightMiddle, new Vector2(-16f, 0f), new Vector2(110f, 56f), "+" + amount, 40f, MenuStyle.Ink);
         text.Bold = true;
         text.Alignment = UiTextAlignment.Right;
     }
@@ -114,7 +117,7 @@ public static class ShopMenuTemplate
     /// <summary>The "AD" disc every video offer carries, at the left of a watch button.</summary>
     public static void AdBadge(GameObject button)
     {
-        var disc = UiFactory.Image(button, "Video", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(48f, 48f), Rgba.White, UiImageShape.Circle);
+        var disc = UiFactory.Image(button, "Video", MenuStyle.LeftMiddle, new Vector2(14f, 0f), new Vector2(48f, 48f), Rgba.White, UiImageShape.Circle);
         UiFactory.Text(disc.GameObject, "Label", MenuStyle.Centre, Vector2.Zero, new Vector2(46f, 40f), "AD", 22f, MenuStyle.VideoColour).Bold = true;
     }
 }

@@ -17,38 +17,23 @@ public static class WelcomeMartTemplate
 
     public static readonly Prefab Event = new("WelcomeMartEvent", target => Build(target, WelcomeScreenType.WelcomeMartEventType, "Welcome to the event store!"));
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    /// <summary>Wide enough for the welcome line as a title clear of the card's corners.</summary>
+    public static readonly Vector2 PanelSize = new(720f, 420f);
 
     private static void Build(GameObject target, WelcomeScreenType type, string heading)
     {
         var screen = target.AddComponent<UpdateScreenController>();
         screen.welcomeScreenType = type;
-        UiFactory.AddScreenCanvas(target, SortOrder);
-        screen.overlay = UiFactory.StretchedImage(target, "Dim", new Rgba(20, 20, 30, 150));
-        screen.overlay.BlocksInput = true;
-        var panel = UiFactory.Image(target, "Panel", Centre, Vector2.Zero, new Vector2(620f, 420f), UpgradeMenuTemplate.PanelColour, UiImageShape.RoundedRectangle);
-        panel.CornerRadius = 28f;
-        screen.panelRT = panel.GameObject.GetComponent<UiRect>();
-        var card = panel.GameObject;
-        var ink = UpgradeMenuTemplate.Ink;
-        var title = UiFactory.Text(card, "Title", TopCentre, new Vector2(0f, 26f), new Vector2(580f, 60f), heading, 40f, ink);
-        title.Bold = true;
-        UiFactory.Text(card, "Message", TopCentre, new Vector2(0f, 96f), new Vector2(560f, 44f), "Here is a gift to get it going:", 28f, ink);
+        var card = MenuStyle.Frame(target, screen, SortOrder, PanelSize, Vector2.Zero, heading);
+        var ink = MenuStyle.Ink;
+        UiFactory.Text(card, "Message", MenuStyle.TopCentre, new Vector2(0f, 96f), new Vector2(PanelSize.X - 80f, 44f), "Here is a gift to get it going:", 28f, ink);
 
-        var gift = UiFactory.Image(card, "Gift", TopCentre, new Vector2(0f, 160f), new Vector2(360f, 100f), UpgradeMenuTemplate.RowColour, UiImageShape.RoundedRectangle);
-        gift.CornerRadius = 20f;
-        UiFactory.Image(gift.GameObject, "Bill", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(78f, 48f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
-        UiFactory.Image(gift.GameObject, "BillBand", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(78f, 10f), PlayerKinds.BillDarkGreen);
-        screen.cashAmountTMP = UiFactory.Text(gift.GameObject, "Amount", Centre, new Vector2(46f, 0f), new Vector2(240f, 80f), "0", 56f, ink);
+        var gift = MenuStyle.Row(card, "Gift", MenuStyle.TopCentre, new Vector2(0f, 160f), new Vector2(360f, 100f));
+        UiFactory.Image(gift.GameObject, "Bill", MenuStyle.LeftMiddle, new Vector2(28f, 0f), new Vector2(78f, 48f), PlayerKinds.BillGreen, UiImageShape.RoundedRectangle);
+        UiFactory.Image(gift.GameObject, "BillBand", MenuStyle.LeftMiddle, new Vector2(28f, 0f), new Vector2(78f, 10f), PlayerKinds.BillDarkGreen);
+        screen.cashAmountTMP = UiFactory.Text(gift.GameObject, "Amount", MenuStyle.Centre, new Vector2(46f, 0f), new Vector2(240f, 80f), "0", 56f, ink);
         screen.cashAmountTMP.Bold = true;
 
-        var claim = UiFactory.Image(card, "ClaimButton", TopCentre, new Vector2(0f, 300f), new Vector2(260f, 84f), UpgradeMenuTemplate.PayColour, UiImageShape.RoundedRectangle);
-        var label = UiFactory.Text(claim.GameObject, "Label", Centre, Vector2.Zero, new Vector2(240f, 70f), "Claim", 40f, Rgba.White);
-        label.Bold = true;
-        label.OutlineColour = ink;
-        label.OutlineWidth = 2f;
-        screen.claimButton = claim.GameObject.AddComponent<UiButton>();
-        screen.claimButton.OnClick.Add(screen.OnPressClaimButton);
+        screen.claimButton = MenuStyle.Button(card, "ClaimButton", MenuStyle.TopCentre, new Vector2(0f, 300f), new Vector2(260f, 84f), MenuStyle.PayColour, "Claim", screen.OnPressClaimButton, 40f);
     }
 }
