@@ -22,6 +22,8 @@ public sealed class KilledProcessTests : IDisposable
 
     private string SavePath => Path.Combine(dataDirectory, GameApp.SaveFileName);
 
+    private string BackupPath => SavePath + SaveFile.BackupSuffix;
+
     public void Dispose()
     {
         try
@@ -60,7 +62,7 @@ public sealed class KilledProcessTests : IDisposable
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
 
-            if (!File.Exists(SavePath))
+            if (!File.Exists(SavePath) && !File.Exists(BackupPath))
             {
                 Assert.Equal(-1f, newestOnDisk);
                 continue;
@@ -115,26 +117,37 @@ public sealed class KilledProcessTests : IDisposable
 
     private bool TryReadPlayTime(out float playTime) => GameProcess.TryReadPlayTime(SavePath, out playTime);
 
-    /// <summary>Checks that the save and its guard load as the game loads them; returns the play time saved.</summary>
+    /// <summary>Checks that the save and its guard load as the game loads them; returns the play time saved. A
+    /// kill between the writer's two renames (the old file to the backup, the new one into place) leaves only the
+    /// backup, which the game then loads.</summary>
     private float AssertCompleteSave(int kill)
     {
+        var loaded = File.Exists(SavePath) ? SavePath : BackupPath;
         var files = new DiskFileStore();
         var saveFile = new SaveFile(files, SavePath);
-        saveFile.Load();
+        if (loaded == SavePath)
+        {
+            saveFile.Load();
+        }
+        else
+        {
+            saveFile.LoadBackup();
+        }
+
         var preferences = new PreferencesStore(files, dataDirectory);
         preferences.Load();
         Assert.True(
             saveFile.KeyCount >= preferences.GetInt(SaveStore.NumSaveKeysKey),
             $"After kill {kill} the save holds {saveFile.KeyCount} keys, fewer than the {preferences.GetInt(SaveStore.NumSaveKeysKey)} its guard expects.");
 
-        var root = JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
+        var root = JsonNode.Parse(File.ReadAllText(loaded))!.AsObject();
         Assert.All(root, member =>
         {
             Assert.Equal(JsonValueKind.String, member.Value!["__type"]!.GetValueKind());
             Assert.NotNull(member.Value!["value"]);
         });
         Assert.Contains(root, member => member.Value!["__type"]!.GetValue<string>() == nameof(ProgressManager));
-        Assert.True(TryReadPlayTime(out var playTime), $"After kill {kill} the save has no player record.");
+        Assert.True(GameProcess.TryReadPlayTime(loaded, out var playTime), $"After kill {kill} the save has no player record.");
         return playTime;
     }
 }
