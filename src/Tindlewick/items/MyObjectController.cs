@@ -143,6 +143,26 @@ public class MyObjectController : Component
 
     public void SetPickUpFalse() => pickedUp = false;
 
+    /// <summary>Sends <paramref name="items"/> back to the item pool: their motions stop, they leave whatever
+    /// holds them and switch off; the list is emptied.</summary>
+    public static void ReturnAllToPool(List<MyObjectController> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.IsDestroyed)
+            {
+                continue;
+            }
+
+            item.Transform.DoKill();
+            item.Transform.SetParent(null, worldPositionStays: true);
+            item.GameObject.SetActive(false);
+        }
+
+        items.Clear();
+    }
+
     /// <summary>Taken by a carrier, a customer, a thief or a worker: frees its slot and tells its producer.</summary>
     public virtual void GetPickedUpByPlayer()
     {

@@ -179,14 +179,10 @@ public class MatController : MasterController
 
     public virtual void AddObjectInput(MyObjectController objectInput) => ObjectInputList.Add(objectInput);
 
-    public virtual void ReceiveInput(MyObjectController objectInput, bool shouldPlayHaptic)
+    /// <summary>Takes the next free slot for <paramref name="objectInput"/> (the pad itself when none is left),
+    /// hangs the item on it and links the two; returns where the item now hangs.</summary>
+    protected Transform TakeNextSlotFor(MyObjectController objectInput)
     {
-        if (objectInput == null)
-        {
-            Log.Write($"Mat '{Name}' was handed no item; nothing received.");
-            return;
-        }
-
         var slot = GetNextTransform();
         var slotTransform = slot != null ? slot.Transform : Transform;
         if (slot != null)
@@ -197,6 +193,18 @@ public class MatController : MasterController
         objectInput.Transform.SetParent(slotTransform, worldPositionStays: true);
         objectInput.slotControllerInstance = slot;
         objectInput.matInstance = this;
+        return slotTransform;
+    }
+
+    public virtual void ReceiveInput(MyObjectController objectInput, bool shouldPlayHaptic)
+    {
+        if (objectInput == null)
+        {
+            Log.Write($"Mat '{Name}' was handed no item; nothing received.");
+            return;
+        }
+
+        var slotTransform = TakeNextSlotFor(objectInput);
         AddObjectInput(objectInput);
         ReceivingAnimation(objectInput, slotTransform, 1, shouldPlayHaptic);
         SlotIndex++;

@@ -9,7 +9,6 @@ using Tindlewick.Platform.Diagnostics;
 using Tindlewick.Platform.Events;
 using Tindlewick.Platform.Objects;
 using Tindlewick.Platform.Storage;
-using Tindlewick.Platform.Tweening;
 using Tindlewick.Ui;
 
 namespace Tindlewick.Visitors;
@@ -184,16 +183,7 @@ public sealed class MatCar : MatController, ICarBootPad, ISaveRecord
             return;
         }
 
-        var slot = GetNextTransform();
-        var slotTransform = slot != null ? slot.Transform : Transform;
-        if (slot != null)
-        {
-            slot.isSlotOccupied = true;
-        }
-
-        objectInput.Transform.SetParent(slotTransform, worldPositionStays: true);
-        objectInput.slotControllerInstance = slot;
-        objectInput.matInstance = this;
+        var slotTransform = TakeNextSlotFor(objectInput);
         var padScale = Transform.LocalScale.X;
         objectInput.Transform.LocalScale = Vector3.One * (padScale > 0f ? 1f / padScale : 1f);
         objectInput.ResetScale();
@@ -491,20 +481,7 @@ public sealed class MatCar : MatController, ICarBootPad, ISaveRecord
 
     private void ReleaseItems()
     {
-        for (var i = 0; i < objectInputList.Count; i++)
-        {
-            var item = objectInputList[i];
-            if (item.IsDestroyed)
-            {
-                continue;
-            }
-
-            item.Transform.DoKill();
-            item.Transform.SetParent(null, worldPositionStays: true);
-            item.GameObject.SetActive(false);
-        }
-
-        objectInputList.Clear();
+        MyObjectController.ReturnAllToPool(objectInputList);
         ObjectInputList.Clear();
         for (var i = 0; i < SlotControllerList.Length; i++)
         {

@@ -315,20 +315,7 @@ public sealed class MatCustomer : Component, ICustomerHandPad, ICheckoutPad
     /// <summary>Items still on the pad (a visit cut short) go back to the item pool.</summary>
     public void ReleaseItems()
     {
-        for (var i = 0; i < objectInputList.Count; i++)
-        {
-            var item = objectInputList[i];
-            if (item.IsDestroyed)
-            {
-                continue;
-            }
-
-            item.Transform.DoKill();
-            item.Transform.SetParent(null, worldPositionStays: true);
-            item.GameObject.SetActive(false);
-        }
-
-        objectInputList.Clear();
+        MyObjectController.ReturnAllToPool(objectInputList);
         for (var i = 0; i < slotCustomerHandList.Length; i++)
         {
             slotCustomerHandList[i].SlotReset();
